@@ -1,0 +1,5 @@
+namespace Rollbound.Engine.Raylib;
+
+internal static class BackendInfo
+{
+}

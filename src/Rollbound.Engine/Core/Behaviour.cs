@@ -1,0 +1,78 @@
+using System.Collections;
+using Rollbound.Engine.Physics;
+using Rollbound.Engine.Routines;
+
+namespace Rollbound.Engine.Core;
+
+/// <summary>
+/// A component with game logic: timed routines it owns, and the physics messages of its object's
+/// colliders (dispatched after the physics step, so handlers may destroy, move or retype bodies).
+/// </summary>
+public abstract class Behaviour : Component
+{
+    /// <summary>
+    /// Starts a routine owned by this behaviour and runs it to its first wait at once. Restarting
+    /// an enumerator that was stopped mid-wait continues after that wait. Routines end when the
+    /// object is hidden or destroyed.
+    /// </summary>
+    public Routine StartRoutine(IEnumerator routine) => World.Routines.Start(this, routine);
+
+    public void StopRoutine(Routine? routine)
+    {
+        if (routine is not null)
+        {
+            World.Routines.Stop(routine);
+        }
+    }
+
+    /// <summary>Stops the routine currently driving this enumerator, if any.</summary>
+    public void StopRoutine(IEnumerator? routine)
+    {
+        if (routine is not null)
+        {
+            World.Routines.Stop(this, routine);
+        }
+    }
+
+    public void StopAllRoutines() => World.Routines.StopAll(this);
+
+    /// <summary>Runs <paramref name="action"/> after <paramref name="seconds"/> of game time.</summary>
+    public Routine Invoke(Action action, float seconds) => StartRoutine(DelayedCall(action, seconds, realTime: false));
+
+    /// <summary>Runs <paramref name="action"/> after <paramref name="seconds"/> of real time (runs at time scale 0).</summary>
+    public Routine InvokeRealtime(Action action, float seconds) => StartRoutine(DelayedCall(action, seconds, realTime: true));
+
+    protected internal virtual void OnTriggerEnter2D(Collider2D other)
+    {
+    }
+
+    protected internal virtual void OnTriggerExit2D(Collider2D other)
+    {
+    }
+
+    protected internal virtual void OnTriggerStay2D(Collider2D other)
+    {
+    }
+
+    protected internal virtual void OnCollisionEnter2D(Collision2D collision)
+    {
+    }
+
+    protected internal virtual void OnCollisionStay2D(Collision2D collision)
+    {
+    }
+
+    protected internal virtual void OnCollisionExit2D(Collision2D collision)
+    {
+    }
+
+    private static IEnumerator DelayedCall(Action action, float seconds, bool realTime)
+    {
+        if (seconds > 0f)
+        {
+            yield return realTime ? new WaitForSecondsRealtime(seconds) : new WaitForSeconds(seconds);
+        }
+
+        action();
+    }
+}

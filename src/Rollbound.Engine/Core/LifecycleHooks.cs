@@ -1,0 +1,45 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Rollbound.Engine.Core;
+
+/// <summary>Which per-frame hooks a component type overrides, so the world only calls those.</summary>
+[Flags]
+internal enum LifecycleHooks
+{
+    None = 0,
+    Update = 1,
+    LateUpdate = 2,
+
+    /// <summary>Marks the value as computed.</summary>
+    Known = 1 << 30,
+}
+
+internal static class LifecycleHooksCache
+{
+    private static readonly ConcurrentDictionary<Type, LifecycleHooks> Cache = new();
+
+    public static LifecycleHooks Get(Type type) => Cache.GetOrAdd(type, Compute);
+
+    private static LifecycleHooks Compute(Type type)
+    {
+        var hooks = LifecycleHooks.Known;
+        if (Overrides(type, nameof(Component.Update)))
+        {
+            hooks |= LifecycleHooks.Update;
+        }
+
+        if (Overrides(type, nameof(Component.LateUpdate)))
+        {
+            hooks |= LifecycleHooks.LateUpdate;
+        }
+
+        return hooks;
+    }
+
+    private static bool Overrides(Type type, string name)
+    {
+        var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+        return method is not null && method.GetBaseDefinition().DeclaringType == typeof(Component) && method.DeclaringType != typeof(Component);
+    }
+}

@@ -1,0 +1,15 @@
+using Rollbound.Engine.Time;
+
+namespace Rollbound.Engine.Core;
+
+public sealed class WorldOptions
+{
+    /// <summary>Seed of the world's one random source.</summary>
+    public int Seed { get; set; } = 12345;
+
+    /// <summary>Wall clock; the system clock when not set.</summary>
+    public IWallClock? WallClock { get; set; }
+
+    /// <summary>Folder templates and assets are loaded from; "content" beside the executable when not set.</summary>
+    public string? ContentRoot { get; set; }
+}

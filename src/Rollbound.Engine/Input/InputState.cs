@@ -1,0 +1,60 @@
+using System.Numerics;
+
+namespace Rollbound.Engine.Input;
+
+/// <summary>
+/// Input of one frame. The host writes the held state of each control and the pointer once per
+/// frame before the world steps; pressed and released edges are derived from the previous frame.
+/// </summary>
+public sealed class InputState
+{
+    private const int ButtonCount = 4;
+    private readonly bool[] _held = new bool[ButtonCount];
+    private readonly bool[] _previous = new bool[ButtonCount];
+
+    public bool IsHeld(GameButton button) => _held[(int)button];
+
+    public bool WasPressed(GameButton button) => _held[(int)button] && !_previous[(int)button];
+
+    public bool WasReleased(GameButton button) => !_held[(int)button] && _previous[(int)button];
+
+    /// <summary>Pointer position in window pixels, y down.</summary>
+    public Vector2 PointerPosition { get; private set; }
+
+    public bool PointerHeld { get; private set; }
+
+    public bool PointerPressed { get; private set; }
+
+    public bool PointerReleased { get; private set; }
+
+    /// <summary>Window size in pixels, for mapping the pointer onto canvases.</summary>
+    public Vector2 ScreenSize { get; set; } = new(540, 960);
+
+    /// <summary>Starts a new frame: the current held state becomes the previous one.</summary>
+    public void BeginFrame()
+    {
+        Array.Copy(_held, _previous, ButtonCount);
+        PointerPressed = false;
+        PointerReleased = false;
+    }
+
+    public void SetHeld(GameButton button, bool held) => _held[(int)button] = held;
+
+    public void SetPointer(Vector2 position, bool held)
+    {
+        PointerPressed = held && !PointerHeld;
+        PointerReleased = !held && PointerHeld;
+        PointerPosition = position;
+        PointerHeld = held;
+    }
+
+    /// <summary>Lets go of everything (focus lost): nothing stays held while the game is away.</summary>
+    public void ReleaseAll()
+    {
+        Array.Clear(_held);
+        if (PointerHeld)
+        {
+            SetPointer(PointerPosition, false);
+        }
+    }
+}

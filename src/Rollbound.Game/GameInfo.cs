@@ -1,0 +1,6 @@
+namespace Rollbound.Game;
+
+public static class GameInfo
+{
+    public const string Title = "Rollbound";
+}

@@ -1,0 +1,5 @@
+namespace Rollbound.Services;
+
+internal static class ServiceInfo
+{
+}

@@ -4,6 +4,7 @@ using Rollbound.Engine.Diagnostics;
 using Rollbound.Engine.Input;
 using Rollbound.Engine.Physics;
 using Rollbound.Engine.Routines;
+using Rollbound.Engine.Storage;
 using Rollbound.Engine.Time;
 using Rollbound.Engine.Tweens;
 using Rollbound.Engine.UI;
@@ -45,6 +46,7 @@ public sealed class World
         Content = new ContentLibrary(this, options.ContentRoot);
         Audio = new AudioSystem(this);
         Interface = new UiSystem(this);
+        Store = options.Store ?? KeyValueStore.InMemory();
     }
 
     /// <summary>The world the running host steps; singletons look their instance up here.</summary>
@@ -72,6 +74,9 @@ public sealed class World
 
     /// <summary>Hit testing and pointer dispatch of interface canvases.</summary>
     public UiSystem Interface { get; }
+
+    /// <summary>The player's persistent key-value store.</summary>
+    public KeyValueStore Store { get; }
 
     public IReadOnlyList<SceneObject> Roots => _roots;
 

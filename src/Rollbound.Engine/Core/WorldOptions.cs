@@ -1,3 +1,4 @@
+using Rollbound.Engine.Storage;
 using Rollbound.Engine.Time;
 
 namespace Rollbound.Engine.Core;
@@ -12,4 +13,7 @@ public sealed class WorldOptions
 
     /// <summary>Folder templates and assets are loaded from; "content" beside the executable when not set.</summary>
     public string? ContentRoot { get; set; }
+
+    /// <summary>The player's store; an in-memory one when not set.</summary>
+    public KeyValueStore? Store { get; set; }
 }

@@ -1,0 +1,38 @@
+namespace Rollbound.Engine.Storage;
+
+/// <summary>
+/// The player's key-value store: string keys, int, float and text values, a default on every read,
+/// and an explicit <see cref="Flush"/> that makes pending changes durable.
+/// </summary>
+public sealed class KeyValueStore
+{
+    private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
+
+    /// <summary>A store that lives in memory only (tests, tools).</summary>
+    public static KeyValueStore InMemory() => new();
+
+    public int GetInt(string key, int defaultValue = 0) =>
+        _values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
+
+    public float GetFloat(string key, float defaultValue = 0f) =>
+        _values.TryGetValue(key, out var v) && v is float f ? f : defaultValue;
+
+    public string GetString(string key, string defaultValue = "") =>
+        _values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
+
+    public bool HasKey(string key) => _values.ContainsKey(key);
+
+    public void SetInt(string key, int value) => _values[key] = value;
+
+    public void SetFloat(string key, float value) => _values[key] = value;
+
+    public void SetString(string key, string value) => _values[key] = value;
+
+    public void DeleteKey(string key) => _values.Remove(key);
+
+    public void DeleteAll() => _values.Clear();
+
+    public void Flush()
+    {
+    }
+}

@@ -59,7 +59,7 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
 
     public string ToHex()
     {
-        static byte B(float f) => (byte)Math.Clamp((int)MathF.Round(f * 255f), 0, 255);
-        return string.Create(CultureInfo.InvariantCulture, $"#{B(R):X2}{B(G):X2}{B(B):X2}{B(A):X2}");
+        static byte Channel(float f) => (byte)Math.Clamp((int)MathF.Round(f * 255f), 0, 255);
+        return string.Create(CultureInfo.InvariantCulture, $"#{Channel(R):X2}{Channel(G):X2}{Channel(B):X2}{Channel(A):X2}");
     }
 }

@@ -1,0 +1,82 @@
+using System.Numerics;
+using Rollbound.Engine.Core;
+using Rollbound.Engine.Input;
+
+namespace Rollbound.Desktop.Showcase;
+
+/// <summary>
+/// A ball steered by the game's controls on the showcase's flat ground, without physics: enough to
+/// see keyboard, gamepad and pointer input reach the engine and move something on screen.
+/// </summary>
+public sealed class ShowcaseBall : Behaviour
+{
+    public const float Radius = 0.5f;
+    private const float Gravity = -30f;
+    private const float Accel = 18f;
+    private const float MaxSpeed = 6f;
+    private Vector2 _velocity;
+
+    /// <summary>Animation the figure would play; the drawing picks the face from it.</summary>
+    public string Animation { get; private set; } = "idle";
+
+    /// <summary>Seconds since <see cref="Animation"/> began (game time).</summary>
+    public float AnimationTime { get; private set; }
+
+    public float FloorAt(float x) => x > ShowcaseLayout.WaterLeft && x < ShowcaseLayout.WaterRight ? ShowcaseLayout.WaterTop - 0.2f : ShowcaseLayout.GroundTop;
+
+    protected override void Update()
+    {
+        var dt = World.Time.DeltaTime;
+        var input = World.Input;
+        var dir = (input.IsHeld(GameButton.Right) ? 1 : 0) - (input.IsHeld(GameButton.Left) ? 1 : 0);
+        _velocity.X = dir != 0
+            ? Math.Clamp(_velocity.X + (dir * Accel * dt), -MaxSpeed, MaxSpeed)
+            : _velocity.X * MathF.Max(0f, 1f - (3f * dt));
+
+        var p = Transform.Position;
+        var floor = FloorAt(p.X) + Radius;
+        var grounded = p.Y <= floor + 0.01f;
+        if (grounded && input.IsHeld(GameButton.Jump))
+        {
+            _velocity.Y = 11f;
+            Play("happy");
+        }
+
+        _velocity.Y += Gravity * dt;
+        p += _velocity * dt;
+        if (p.Y < floor)
+        {
+            p.Y = floor;
+            _velocity.Y = 0;
+        }
+
+        if (p.X < -ShowcaseLayout.HalfWidth + Radius || p.X > ShowcaseLayout.HalfWidth - Radius)
+        {
+            p.X = Math.Clamp(p.X, -ShowcaseLayout.HalfWidth + Radius, ShowcaseLayout.HalfWidth - Radius);
+            _velocity.X = -_velocity.X * 0.4f;
+        }
+
+        Transform.Position = p;
+
+        // Rolling without slipping: the angle turned is the distance over the radius.
+        Transform.Rotation -= _velocity.X * dt / Radius * (180f / MathF.PI);
+
+        AnimationTime += dt;
+        var onSpikes = p.X > ShowcaseLayout.SpikesLeft && p.X < ShowcaseLayout.SpikesRight && p.Y < ShowcaseLayout.GroundTop + 1.2f;
+        if (onSpikes && Animation != "get_hurt")
+        {
+            Play("get_hurt");
+            _velocity = new Vector2(-4f, 9f);
+        }
+        else if (Animation != "idle" && AnimationTime > 0.8f)
+        {
+            Play("idle");
+        }
+    }
+
+    private void Play(string animation)
+    {
+        Animation = animation;
+        AnimationTime = 0f;
+    }
+}

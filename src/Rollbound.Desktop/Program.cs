@@ -98,6 +98,7 @@ public static class Program
             Bench = options.Bench,
             Uncapped = options.Uncapped,
             ShowOverlay = options.Overlay,
+            Antialias = !options.NoMsaa,
         };
 
         using var host = new RaylibHost(world, hostOptions);

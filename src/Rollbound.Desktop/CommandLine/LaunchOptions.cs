@@ -29,6 +29,8 @@ public sealed class LaunchOptions
 
     public bool Overlay { get; set; }
 
+    public bool NoMsaa { get; set; }
+
     public bool Showcase { get; set; }
 
     /// <summary>A PNG to check for content (several distinct colours) instead of running the game.</summary>

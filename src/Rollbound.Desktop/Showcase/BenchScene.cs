@@ -32,8 +32,8 @@ public sealed class BenchScene : IDrawLayer
             o.Transform.Position = new Vector2((Art.Hash(i * 2 + 1) * 9f) - 4.5f, (Art.Hash(i * 2 + 2) * 16f) - 8f);
             o.Transform.Rotation = Art.Hash(i * 5) * 360f;
             _shapes[i] = o.Transform;
-            _kinds[i] = i % 7;
-            _sizes[i] = 0.15f + (Art.Hash(i * 3) * 0.35f);
+            _kinds[i] = KindOf(Art.Hash((i * 11) + 9));
+            _sizes[i] = 0.15f + (Art.Hash(i * 3) * 0.25f);
             _colors[i] = ColorConvert.Rgb((uint)(Art.Hash(i * 7) * 0xFFFFFF));
         }
 
@@ -48,8 +48,21 @@ public sealed class BenchScene : IDrawLayer
         _ = random;
     }
 
+    /// <summary>A level's mix: mostly blocks and circles, then coins, spikes, polygons, and a few saws.</summary>
+    private static int KindOf(float u) => u switch
+    {
+        < 0.25f => 1,
+        < 0.40f => 5,
+        < 0.58f => 0,
+        < 0.73f => 2,
+        < 0.83f => 4,
+        < 0.95f => 6,
+        _ => 3,
+    };
+
     public void Draw(DrawContext context)
     {
+        var p = context.Painter;
         var w2s = context.View.WorldToScreen;
         var t = context.RealTime;
         for (var i = 0; i < ShapeCount; i++)
@@ -61,25 +74,25 @@ public sealed class BenchScene : IDrawLayer
             switch (_kinds[i])
             {
                 case 0:
-                    Painter.Circle(m, Vector2.Zero, s, _colors[i]);
+                    p.Circle(m, Vector2.Zero, s, _colors[i]);
                     break;
                 case 1:
-                    Art.Block(m, s * 2.5f, s, _colors[i]);
+                    Art.Block(p, m, s * 2.5f, s, _colors[i]);
                     break;
                 case 2:
-                    Art.Coin(m, s, t, i);
+                    Art.Coin(p, m, s, t, i);
                     break;
                 case 3:
-                    Art.Saw(m, s);
+                    Art.Saw(p, m, s);
                     break;
                 case 4:
-                    Art.Spikes(m, s * 3f, s);
+                    Art.Spikes(p, m, s * 3f, s);
                     break;
                 case 5:
-                    Painter.Rect(m, -s, -s * 0.5f, s, s * 0.5f, _colors[i]);
+                    p.Rect(m, -s, -s * 0.5f, s, s * 0.5f, _colors[i]);
                     break;
                 default:
-                    Painter.Triangle(m, new Vector2(-s, -s), new Vector2(s, -s), new Vector2(0, s), _colors[i]);
+                    p.Triangle(m, new Vector2(-s, -s), new Vector2(s, -s), new Vector2(0, s), _colors[i]);
                     break;
             }
         }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using RColor = Raylib_cs.Color;
-using RL = Raylib_cs.Raylib;
 
 namespace Rollbound.Engine.Raylib.Drawing;
 
@@ -9,33 +8,33 @@ namespace Rollbound.Engine.Raylib.Drawing;
 /// at its centre) through the map <c>m</c> from that frame to the screen; <c>time</c> is real seconds
 /// and only drives idle motion (blinks, shimmer, waves), never game state.
 /// </summary>
-public static unsafe class Art
+public static class Art
 {
     // ---- backdrop (screen space) -------------------------------------------------------------
 
-    public static void Sky(int width, int height) =>
-        RL.DrawRectangleGradientV(0, 0, width, height, Palette.SkyTop, Palette.SkyBottom);
+    public static void Sky(Painter p, int width, int height) =>
+        p.ScreenGradient(0, 0, width, height, Palette.SkyTop, Palette.SkyBottom);
 
     /// <summary>
     /// Three bands of rolling hills and a few clouds, scrolling slower than the camera.
     /// <paramref name="cameraX"/> is in metres, <paramref name="pixelsPerUnit"/> the gameplay zoom.
     /// </summary>
-    public static void Backdrop(int width, int height, float cameraX, float pixelsPerUnit, float time)
+    public static void Backdrop(Painter p, int width, int height, float cameraX, float pixelsPerUnit, float time)
     {
         var unit = pixelsPerUnit;
-        Clouds(width, height, (cameraX * unit * 0.08f) + (time * 8f), unit);
-        HillBand(width, height, height * 0.60f, unit * 1.4f, unit * 3.1f, cameraX * unit * 0.15f, Palette.HillFar, 0.3f);
-        HillBand(width, height, height * 0.70f, unit * 1.1f, unit * 2.2f, cameraX * unit * 0.3f, Palette.HillMid, 1.9f);
-        HillBand(width, height, height * 0.80f, unit * 0.8f, unit * 1.6f, cameraX * unit * 0.5f, Palette.HillNear, 4.1f);
+        Clouds(p, width, height, (cameraX * unit * 0.08f) + (time * 8f), unit);
+        HillBand(p, width, height, height * 0.60f, unit * 1.4f, unit * 3.1f, cameraX * unit * 0.15f, Palette.HillFar, 0.3f);
+        HillBand(p, width, height, height * 0.70f, unit * 1.1f, unit * 2.2f, cameraX * unit * 0.3f, Palette.HillMid, 1.9f);
+        HillBand(p, width, height, height * 0.80f, unit * 0.8f, unit * 1.6f, cameraX * unit * 0.5f, Palette.HillNear, 4.1f);
     }
 
     /// <summary>A band of hills: a smooth ridge at <paramref name="baseY"/> pixels, filled to the bottom.</summary>
-    public static void HillBand(int width, int height, float baseY, float amplitude, float wavelength, float scroll, RColor color, float seed)
+    public static void HillBand(Painter p, int width, int height, float baseY, float amplitude, float wavelength, float scroll, RColor color, float seed)
     {
         const int step = 12;
         var columns = Math.Min((width / step) + 2, (Painter.MaxVertices / 2) - 1);
         var stepX = (float)width / (columns - 1);
-        Vector2* v = stackalloc Vector2[columns * 2];
+        Span<Vector2> v = stackalloc Vector2[columns * 2];
         for (var i = 0; i < columns; i++)
         {
             var x = i * stepX;
@@ -45,10 +44,10 @@ public static unsafe class Art
             v[(i * 2) + 1] = new Vector2(x, baseY - (amplitude * (0.5f + (0.5f * ridge))));
         }
 
-        RL.DrawTriangleStrip(v, columns * 2, color);
+        p.ScreenStrip(v, color);
     }
 
-    private static void Clouds(int width, int height, float scroll, float unit)
+    private static void Clouds(Painter p, int width, int height, float scroll, float unit)
     {
         var spacing = unit * 4.5f;
         var count = (int)(width / spacing) + 2;
@@ -60,25 +59,25 @@ public static unsafe class Art
             var x = (index * spacing) - scroll + (hash * spacing * 0.4f);
             var y = height * (0.1f + (0.25f * Hash(index * 7 + 3)));
             var s = unit * (0.45f + (0.35f * Hash(index * 13 + 5)));
-            Cloud(new Vector2(x, y), s);
+            Cloud(p, new Vector2(x, y), s);
         }
     }
 
-    private static void Cloud(Vector2 c, float s)
+    private static void Cloud(Painter p, Vector2 c, float s)
     {
-        Painter.CirclePixels(c + new Vector2(0, s * 0.15f), s * 1.0f, Palette.CloudShade);
-        Painter.CirclePixels(c + new Vector2(-s * 1.1f, s * 0.35f), s * 0.7f, Palette.CloudShade);
-        Painter.CirclePixels(c + new Vector2(s * 1.1f, s * 0.35f), s * 0.75f, Palette.CloudShade);
-        Painter.CirclePixels(c, s * 0.95f, Palette.Cloud);
-        Painter.CirclePixels(c + new Vector2(-s * 1.1f, s * 0.25f), s * 0.62f, Palette.Cloud);
-        Painter.CirclePixels(c + new Vector2(s * 1.1f, s * 0.25f), s * 0.68f, Palette.Cloud);
-        RL.DrawRectangleRounded(new Raylib_cs.Rectangle(c.X - (s * 1.7f), c.Y + (s * 0.2f), s * 3.4f, s * 0.75f), 1f, 8, Palette.Cloud);
+        p.CirclePixels(c + new Vector2(0, s * 0.15f), s * 1.0f, Palette.CloudShade);
+        p.CirclePixels(c + new Vector2(-s * 1.1f, s * 0.35f), s * 0.7f, Palette.CloudShade);
+        p.CirclePixels(c + new Vector2(s * 1.1f, s * 0.35f), s * 0.75f, Palette.CloudShade);
+        p.CirclePixels(c, s * 0.95f, Palette.Cloud);
+        p.CirclePixels(c + new Vector2(-s * 1.1f, s * 0.25f), s * 0.62f, Palette.Cloud);
+        p.CirclePixels(c + new Vector2(s * 1.1f, s * 0.25f), s * 0.68f, Palette.Cloud);
+        p.Ellipse(new Affine2(1, 0, 0, 1, c.X, c.Y), new Vector2(0, s * 0.55f), s * 1.75f, s * 0.42f, Palette.Cloud);
     }
 
     // ---- level pieces (local frame) ----------------------------------------------------------
 
     /// <summary>Earth with pebbles under a grass edge; the rectangle is <paramref name="width"/> × <paramref name="height"/> around the origin.</summary>
-    public static void Ground(in Affine2 m, float width, float height, RColor? tint = null)
+    public static void Ground(Painter p, in Affine2 m, float width, float height, RColor? tint = null)
     {
         var x0 = -width * 0.5f;
         var x1 = width * 0.5f;
@@ -87,7 +86,7 @@ public static unsafe class Art
         var grass = MathF.Min(0.32f, height * 0.45f);
         var dirt = tint ?? Palette.Dirt;
 
-        Painter.RectGradient(m, x0, y0, x1, y1 - grass, dirt.Shade(-0.25f), dirt);
+        p.RectGradient(m, x0, y0, x1, y1 - grass, dirt.Shade(-0.25f), dirt);
 
         // Pebbles at stable pseudo-random spots of the local frame, a few per square metre.
         var pebbles = Math.Min(48, (int)(width * (height - grass) * 0.9f));
@@ -96,39 +95,39 @@ public static unsafe class Art
             var px = x0 + (0.15f * width) + (Hash(i * 3 + 1) * width * 0.7f);
             var py = y0 + 0.15f + (Hash(i * 5 + 2) * MathF.Max(0f, height - grass - 0.4f));
             var pr = 0.05f + (Hash(i * 11 + 7) * 0.09f);
-            Painter.Ellipse(m, new Vector2(px, py), pr * 1.4f, pr, i % 3 == 0 ? Palette.DirtLight : Palette.DirtDark);
+            p.Ellipse(m, new Vector2(px, py), pr * 1.4f, pr, i % 3 == 0 ? Palette.DirtLight : Palette.DirtDark);
         }
 
         // Grass: a band with a scalloped underside and a light rim on top.
-        Painter.Rect(m, x0, y1 - grass, x1, y1, Palette.Grass);
+        p.Rect(m, x0, y1 - grass, x1, y1, Palette.Grass);
         var lobe = grass * 0.42f;
         var lobes = Math.Max(1, (int)(width / (lobe * 2.2f)));
         var pitch = width / lobes;
         for (var i = 0; i < lobes; i++)
         {
             var cx = x0 + (pitch * (i + 0.5f));
-            Painter.Ellipse(m, new Vector2(cx, y1 - grass), pitch * 0.5f, lobe * 0.8f, Palette.GrassDark);
-            Painter.Ellipse(m, new Vector2(cx, y1 - grass + (lobe * 0.15f)), pitch * 0.5f, lobe * 0.7f, Palette.Grass);
+            p.Ellipse(m, new Vector2(cx, y1 - grass), pitch * 0.5f, lobe * 0.8f, Palette.GrassDark);
+            p.Ellipse(m, new Vector2(cx, y1 - grass + (lobe * 0.15f)), pitch * 0.5f, lobe * 0.7f, Palette.Grass);
         }
 
-        Painter.Rect(m, x0, y1 - (grass * 0.28f), x1, y1, Palette.GrassLight);
+        p.Rect(m, x0, y1 - (grass * 0.28f), x1, y1, Palette.GrassLight);
     }
 
     /// <summary>A plain solid block (platforms, walls, crates): fill, a lit top edge and a shaded bottom edge.</summary>
-    public static void Block(in Affine2 m, float width, float height, RColor fill)
+    public static void Block(Painter p, in Affine2 m, float width, float height, RColor fill)
     {
         var x0 = -width * 0.5f;
         var x1 = width * 0.5f;
         var y0 = -height * 0.5f;
         var y1 = height * 0.5f;
         var edge = MathF.Min(0.12f, MathF.Min(width, height) * 0.2f);
-        Painter.Rect(m, x0, y0, x1, y1, fill.Shade(-0.3f));
-        Painter.RectGradient(m, x0 + edge, y0 + edge, x1 - edge, y1 - edge, fill.Shade(-0.08f), fill);
-        Painter.Rect(m, x0 + edge, y1 - (edge * 1.6f), x1 - edge, y1 - edge, fill.Shade(0.35f));
+        p.Rect(m, x0, y0, x1, y1, fill.Shade(-0.3f));
+        p.RectGradient(m, x0 + edge, y0 + edge, x1 - edge, y1 - edge, fill.Shade(-0.08f), fill);
+        p.Rect(m, x0 + edge, y1 - (edge * 1.6f), x1 - edge, y1 - edge, fill.Shade(0.35f));
     }
 
     /// <summary>A row of steel spikes pointing up (+y), on a dark base plate.</summary>
-    public static void Spikes(in Affine2 m, float width, float height)
+    public static void Spikes(Painter p, in Affine2 m, float width, float height)
     {
         var x0 = -width * 0.5f;
         var y0 = -height * 0.5f;
@@ -142,19 +141,21 @@ public static unsafe class Art
             var mid = a + (pitch * 0.5f);
             var b = a + pitch;
             var tip = new Vector2(mid, y1);
-            Painter.Triangle(m, new Vector2(a, y0 + plate), new Vector2(mid, y0 + plate), tip, Palette.SteelLight);
-            Painter.Triangle(m, new Vector2(mid, y0 + plate), new Vector2(b, y0 + plate), tip, Palette.Steel);
-            Painter.Line(m, new Vector2(b, y0 + plate), tip, 0.025f, Palette.SteelDark);
+            p.Triangle(m, new Vector2(a, y0 + plate), new Vector2(mid, y0 + plate), tip, Palette.SteelLight);
+            p.Triangle(m, new Vector2(mid, y0 + plate), new Vector2(b, y0 + plate), tip, Palette.Steel);
+            p.Line(m, new Vector2(b, y0 + plate), tip, 0.025f, Palette.SteelDark);
         }
 
-        Painter.Rect(m, x0, y0, x0 + width, y0 + plate, Palette.SteelDark);
-        Painter.Rect(m, x0, y0 + (plate * 0.7f), x0 + width, y0 + plate, Palette.SteelDeep);
+        p.Rect(m, x0, y0, x0 + width, y0 + plate, Palette.SteelDark);
+        p.Rect(m, x0, y0 + (plate * 0.7f), x0 + width, y0 + plate, Palette.SteelDeep);
     }
 
     /// <summary>A toothed circular saw of <paramref name="radius"/> metres (tooth tips); the frame's rotation spins it.</summary>
-    public static void Saw(in Affine2 m, float radius)
+    public static void Saw(Painter p, in Affine2 m, float radius)
     {
-        const int teeth = 14;
+        // Small saws on screen keep their outline and drop the detail nobody can see.
+        var detailed = radius * m.Scale >= 20f;
+        var teeth = detailed ? 14 : 10;
         var inner = radius * 0.78f;
         var half = MathF.PI / teeth;
         for (var i = 0; i < teeth; i++)
@@ -163,46 +164,58 @@ public static unsafe class Art
             var p0 = new Vector2(MathF.Cos(a - half) * inner, MathF.Sin(a - half) * inner);
             var p1 = new Vector2(MathF.Cos(a + half) * inner, MathF.Sin(a + half) * inner);
             var tip = new Vector2(MathF.Cos(a + (half * 0.7f)) * radius, MathF.Sin(a + (half * 0.7f)) * radius);
-            Painter.Triangle(m, p0, p1, tip, Palette.Steel);
+            p.Triangle(m, p0, p1, tip, Palette.Steel);
         }
 
-        Painter.Circle(m, Vector2.Zero, radius * 0.82f, Palette.SteelDark);
-        Painter.Circle(m, Vector2.Zero, radius * 0.76f, Palette.SteelLight);
-        Painter.Arc(m, Vector2.Zero, radius * 0.48f, radius * 0.56f, 0f, 360f, Palette.Steel);
+        p.Circle(m, Vector2.Zero, radius * 0.82f, Palette.SteelDark);
+        p.Circle(m, Vector2.Zero, radius * 0.76f, Palette.SteelLight);
+        if (!detailed)
+        {
+            p.Circle(m, Vector2.Zero, radius * 0.2f, Palette.SteelDeep);
+            return;
+        }
+
+        p.Arc(m, Vector2.Zero, radius * 0.48f, radius * 0.56f, 0f, 360f, Palette.Steel);
         for (var i = 0; i < 4; i++)
         {
             var a = (i * MathF.PI * 0.5f) + 0.4f;
-            Painter.Circle(m, new Vector2(MathF.Cos(a) * radius * 0.34f, MathF.Sin(a) * radius * 0.34f), radius * 0.07f, Palette.SteelDark);
+            p.Circle(m, new Vector2(MathF.Cos(a) * radius * 0.34f, MathF.Sin(a) * radius * 0.34f), radius * 0.07f, Palette.SteelDark);
         }
 
-        Painter.Circle(m, Vector2.Zero, radius * 0.17f, Palette.SteelDeep);
-        Painter.Circle(m, Vector2.Zero, radius * 0.07f, Palette.Steel);
+        p.Circle(m, Vector2.Zero, radius * 0.17f, Palette.SteelDeep);
+        p.Circle(m, Vector2.Zero, radius * 0.07f, Palette.Steel);
     }
 
     /// <summary>A gold coin of <paramref name="radius"/> metres that turns slowly about its vertical axis.</summary>
-    public static void Coin(in Affine2 m, float radius, float time, float phase)
+    public static void Coin(Painter p, in Affine2 m, float radius, float time, float phase)
     {
         var turn = 0.35f + (0.65f * MathF.Abs(MathF.Cos((time * 2.2f) + phase)));
         var squash = m.Compose(new Affine2(turn, 0, 0, 1, 0, 0));
-        Painter.Ellipse(squash, Vector2.Zero, radius, radius, Palette.GoldDark);
-        Painter.Ellipse(squash, Vector2.Zero, radius * 0.84f, radius * 0.84f, Palette.Gold);
-        Painter.Ellipse(squash, new Vector2(0, -radius * 0.04f), radius * 0.6f, radius * 0.6f, Palette.GoldDark.WithAlpha(0.55f));
-        Painter.Ellipse(squash, Vector2.Zero, radius * 0.56f, radius * 0.56f, Palette.GoldLight);
-        Painter.Rect(squash, -radius * 0.09f, -radius * 0.3f, radius * 0.09f, radius * 0.3f, Palette.GoldDark);
-        Painter.Ellipse(squash, new Vector2(-radius * 0.32f, radius * 0.38f), radius * 0.18f, radius * 0.11f, ColorConvert.Rgb(0xFFFFFF, 0.75f));
+        p.Ellipse(squash, Vector2.Zero, radius, radius, Palette.GoldDark);
+        p.Ellipse(squash, Vector2.Zero, radius * 0.84f, radius * 0.84f, Palette.Gold);
+        if (radius * m.Scale < 12f)
+        {
+            p.Rect(squash, -radius * 0.12f, -radius * 0.4f, radius * 0.12f, radius * 0.4f, Palette.GoldDark);
+            return;
+        }
+
+        p.Ellipse(squash, new Vector2(0, -radius * 0.04f), radius * 0.6f, radius * 0.6f, Palette.GoldDark.WithAlpha(0.55f));
+        p.Ellipse(squash, Vector2.Zero, radius * 0.56f, radius * 0.56f, Palette.GoldLight);
+        p.Rect(squash, -radius * 0.09f, -radius * 0.3f, radius * 0.09f, radius * 0.3f, Palette.GoldDark);
+        p.Ellipse(squash, new Vector2(-radius * 0.32f, radius * 0.38f), radius * 0.18f, radius * 0.11f, ColorConvert.Rgb(0xFFFFFF, 0.75f));
     }
 
     /// <summary>Translucent water filling the rectangle, its surface bobbing with <paramref name="time"/>.</summary>
-    public static void Water(in Affine2 m, float width, float height, float time)
+    public static void Water(Painter p, in Affine2 m, float width, float height, float time)
     {
         var x0 = -width * 0.5f;
         var y0 = -height * 0.5f;
         var y1 = height * 0.5f;
-        Painter.RectGradient(m, x0, y0, x0 + width, y1 - 0.12f, Palette.WaterDeep, Palette.Water);
+        p.RectGradient(m, x0, y0, x0 + width, y1 - 0.12f, Palette.WaterDeep, Palette.Water);
 
         const int columns = 40;
-        Vector2* strip = stackalloc Vector2[columns * 2];
-        Vector2* rim = stackalloc Vector2[columns * 2];
+        Span<Vector2> strip = stackalloc Vector2[columns * 2];
+        Span<Vector2> rim = stackalloc Vector2[columns * 2];
         for (var i = 0; i < columns; i++)
         {
             var x = x0 + (width * i / (columns - 1));
@@ -213,23 +226,23 @@ public static unsafe class Art
             rim[(i * 2) + 1] = m.Apply(x, y1 + wave + 0.02f);
         }
 
-        RL.DrawTriangleStrip(strip, columns * 2, Palette.Water);
-        RL.DrawTriangleStrip(rim, columns * 2, Palette.WaterSurface);
+        p.ScreenStrip(strip, Palette.Water);
+        p.ScreenStrip(rim, Palette.WaterSurface);
     }
 
     /// <summary>A glowing beam from <paramref name="a"/> to <paramref name="b"/>, <paramref name="width"/> metres thick at its core.</summary>
-    public static void Laser(in Affine2 m, Vector2 a, Vector2 b, float width, RColor color, float time)
+    public static void Laser(Painter p, in Affine2 m, Vector2 a, Vector2 b, float width, RColor color, float time)
     {
         var flicker = 0.9f + (0.1f * MathF.Sin(time * 47f)) + (0.05f * MathF.Sin(time * 13f));
         var w = width * flicker;
-        Painter.Line(m, a, b, w * 5f, color.WithAlpha(0.12f));
-        Painter.Line(m, a, b, w * 2.8f, color.WithAlpha(0.28f));
-        Painter.Line(m, a, b, w * 1.4f, color.WithAlpha(0.9f));
-        Painter.Line(m, a, b, w * 0.55f, Palette.LaserCore);
-        Painter.Circle(m, a, w * 1.8f, color.WithAlpha(0.35f));
-        Painter.Circle(m, b, w * 1.8f, color.WithAlpha(0.35f));
-        Painter.Circle(m, a, w * 0.8f, Palette.LaserCore);
-        Painter.Circle(m, b, w * 0.8f, Palette.LaserCore);
+        p.Line(m, a, b, w * 5f, color.WithAlpha(0.12f));
+        p.Line(m, a, b, w * 2.8f, color.WithAlpha(0.28f));
+        p.Line(m, a, b, w * 1.4f, color.WithAlpha(0.9f));
+        p.Line(m, a, b, w * 0.55f, Palette.LaserCore);
+        p.Circle(m, a, w * 1.8f, color.WithAlpha(0.35f));
+        p.Circle(m, b, w * 1.8f, color.WithAlpha(0.35f));
+        p.Circle(m, a, w * 0.8f, Palette.LaserCore);
+        p.Circle(m, b, w * 0.8f, Palette.LaserCore);
     }
 
     // ---- the ball ----------------------------------------------------------------------------
@@ -238,7 +251,7 @@ public static unsafe class Art
     /// The ball with its skin and face. <paramref name="m"/> carries the body's rotation, so pattern and
     /// face roll with it; the highlight stays where the sky lights it from.
     /// </summary>
-    public static void Ball(in Affine2 m, float radius, RColor body, RColor secondary, BallPattern pattern, FaceExpression face, float time, float faceAge)
+    public static void Ball(Painter p, in Affine2 m, float radius, RColor body, RColor secondary, BallPattern pattern, FaceExpression face, float time, float faceAge)
     {
         if (face == FaceExpression.Dead)
         {
@@ -251,21 +264,21 @@ public static unsafe class Art
         }
 
         var r = radius;
-        Painter.Circle(m, Vector2.Zero, r, body.Shade(-0.45f));
-        Painter.Circle(m, Vector2.Zero, r * 0.92f, body);
-        Pattern(m, r * 0.92f, secondary, pattern);
+        p.Circle(m, Vector2.Zero, r, body.Shade(-0.45f));
+        p.Circle(m, Vector2.Zero, r * 0.92f, body);
+        Pattern(p, m, r * 0.92f, secondary, pattern);
 
         // Shading and highlight in screen space: light comes from the upper left whatever the spin.
         var c = m.Apply(Vector2.Zero);
         var px = r * m.Scale;
         var screen = new Affine2(1, 0, 0, 1, c.X, c.Y);
-        Painter.Arc(screen, Vector2.Zero, px * 0.62f, px * 0.92f, 20f, 160f, body.Shade(-0.35f).WithAlpha(0.35f));
-        Painter.Ellipse(screen, new Vector2(-px * 0.38f, -px * 0.45f), px * 0.26f, px * 0.15f, ColorConvert.Rgb(0xFFFFFF, 0.55f));
+        p.Arc(screen, Vector2.Zero, px * 0.62f, px * 0.92f, 20f, 160f, body.Shade(-0.35f).WithAlpha(0.35f));
+        p.Ellipse(screen, new Vector2(-px * 0.38f, -px * 0.45f), px * 0.26f, px * 0.15f, ColorConvert.Rgb(0xFFFFFF, 0.55f));
 
-        Face(m, r, face, time, faceAge);
+        Face(p, m, r, face, time, faceAge);
     }
 
-    private static void Pattern(in Affine2 m, float r, RColor color, BallPattern pattern)
+    private static void Pattern(Painter p, in Affine2 m, float r, RColor color, BallPattern pattern)
     {
         Span<Vector2> poly = stackalloc Vector2[64];
         switch (pattern)
@@ -287,7 +300,7 @@ public static unsafe class Art
                     poly[n++] = new Vector2(MathF.Cos(a) * r, MathF.Sin(a) * r);
                 }
 
-                Painter.ConvexPolygon(m, poly[..n], color);
+                p.ConvexPolygon(m, poly[..n], color);
                 break;
             }
 
@@ -299,7 +312,7 @@ public static unsafe class Art
                     poly[i] = new Vector2(MathF.Cos(a) * r, MathF.Sin(a) * r);
                 }
 
-                Painter.ConvexPolygon(m, poly[..25], color);
+                p.ConvexPolygon(m, poly[..25], color);
                 break;
             }
 
@@ -307,13 +320,13 @@ public static unsafe class Art
                 for (var i = 0; i < 6; i++)
                 {
                     var a = (i * MathF.PI / 3f) + 0.5f;
-                    Painter.Circle(m, new Vector2(MathF.Cos(a) * r * 0.68f, MathF.Sin(a) * r * 0.68f), r * 0.15f, color);
+                    p.Circle(m, new Vector2(MathF.Cos(a) * r * 0.68f, MathF.Sin(a) * r * 0.68f), r * 0.15f, color);
                 }
 
                 break;
 
             case BallPattern.Ring:
-                Painter.Arc(m, Vector2.Zero, r * 0.72f, r * 0.88f, 0f, 360f, color);
+                p.Arc(m, Vector2.Zero, r * 0.72f, r * 0.88f, 0f, 360f, color);
                 break;
 
             case BallPattern.Star:
@@ -323,15 +336,15 @@ public static unsafe class Art
                     var tip = new Vector2(MathF.Cos(a) * r * 0.95f, MathF.Sin(a) * r * 0.95f);
                     var l = new Vector2(MathF.Cos(a - 0.63f) * r * 0.38f, MathF.Sin(a - 0.63f) * r * 0.38f);
                     var rr = new Vector2(MathF.Cos(a + 0.63f) * r * 0.38f, MathF.Sin(a + 0.63f) * r * 0.38f);
-                    Painter.Triangle(m, l, rr, tip, color);
+                    p.Triangle(m, l, rr, tip, color);
                 }
 
-                Painter.Circle(m, Vector2.Zero, r * 0.4f, color);
+                p.Circle(m, Vector2.Zero, r * 0.4f, color);
                 break;
         }
     }
 
-    private static void Face(in Affine2 m, float r, FaceExpression face, float time, float faceAge)
+    private static void Face(Painter p, in Affine2 m, float r, FaceExpression face, float time, float faceAge)
     {
         var ink = Palette.Ink;
         var eyeL = new Vector2(-r * 0.3f, r * 0.2f);
@@ -340,8 +353,8 @@ public static unsafe class Art
         {
             case FaceExpression.Happy:
             {
-                Painter.Arc(m, eyeL + new Vector2(0, -r * 0.04f), r * 0.1f, r * 0.16f, 15f, 165f, ink);
-                Painter.Arc(m, eyeR + new Vector2(0, -r * 0.04f), r * 0.1f, r * 0.16f, 15f, 165f, ink);
+                p.Arc(m, eyeL + new Vector2(0, -r * 0.04f), r * 0.1f, r * 0.16f, 15f, 165f, ink);
+                p.Arc(m, eyeR + new Vector2(0, -r * 0.04f), r * 0.1f, r * 0.16f, 15f, 165f, ink);
                 Span<Vector2> mouth = stackalloc Vector2[17];
                 var mc = new Vector2(0, -r * 0.1f);
                 for (var i = 0; i <= 16; i++)
@@ -350,21 +363,21 @@ public static unsafe class Art
                     mouth[i] = mc + new Vector2(MathF.Cos(a) * r * 0.34f, MathF.Sin(a) * r * 0.3f);
                 }
 
-                Painter.ConvexPolygon(m, mouth, Palette.Mouth);
-                Painter.Ellipse(m, mc + new Vector2(0, -r * 0.2f), r * 0.15f, r * 0.08f, Palette.Tongue);
-                Painter.Ellipse(m, new Vector2(-r * 0.52f, -r * 0.05f), r * 0.1f, r * 0.06f, ColorConvert.Rgb(0xFF8FA0, 0.6f));
-                Painter.Ellipse(m, new Vector2(r * 0.52f, -r * 0.05f), r * 0.1f, r * 0.06f, ColorConvert.Rgb(0xFF8FA0, 0.6f));
+                p.ConvexPolygon(m, mouth, Palette.Mouth);
+                p.Ellipse(m, mc + new Vector2(0, -r * 0.2f), r * 0.15f, r * 0.08f, Palette.Tongue);
+                p.Ellipse(m, new Vector2(-r * 0.52f, -r * 0.05f), r * 0.1f, r * 0.06f, ColorConvert.Rgb(0xFF8FA0, 0.6f));
+                p.Ellipse(m, new Vector2(r * 0.52f, -r * 0.05f), r * 0.1f, r * 0.06f, ColorConvert.Rgb(0xFF8FA0, 0.6f));
                 break;
             }
 
             case FaceExpression.Hurt:
             {
                 var w = r * 0.07f;
-                Painter.Line(m, eyeL + new Vector2(-r * 0.13f, r * 0.1f), eyeL + new Vector2(r * 0.08f, 0), w, ink);
-                Painter.Line(m, eyeL + new Vector2(r * 0.08f, 0), eyeL + new Vector2(-r * 0.13f, -r * 0.1f), w, ink);
-                Painter.Line(m, eyeR + new Vector2(r * 0.13f, r * 0.1f), eyeR + new Vector2(-r * 0.08f, 0), w, ink);
-                Painter.Line(m, eyeR + new Vector2(-r * 0.08f, 0), eyeR + new Vector2(r * 0.13f, -r * 0.1f), w, ink);
-                Painter.Arc(m, new Vector2(0, -r * 0.5f), r * 0.16f, r * 0.23f, 30f, 150f, ink);
+                p.Line(m, eyeL + new Vector2(-r * 0.13f, r * 0.1f), eyeL + new Vector2(r * 0.08f, 0), w, ink);
+                p.Line(m, eyeL + new Vector2(r * 0.08f, 0), eyeL + new Vector2(-r * 0.13f, -r * 0.1f), w, ink);
+                p.Line(m, eyeR + new Vector2(r * 0.13f, r * 0.1f), eyeR + new Vector2(-r * 0.08f, 0), w, ink);
+                p.Line(m, eyeR + new Vector2(-r * 0.08f, 0), eyeR + new Vector2(r * 0.13f, -r * 0.1f), w, ink);
+                p.Arc(m, new Vector2(0, -r * 0.5f), r * 0.16f, r * 0.23f, 30f, 150f, ink);
                 break;
             }
 
@@ -372,13 +385,13 @@ public static unsafe class Art
             {
                 var shake = MathF.Sin(time * 40f) * r * 0.015f;
                 var s = new Vector2(shake, 0);
-                Painter.Ellipse(m, eyeL + s, r * 0.17f, r * 0.22f, Palette.EyeWhite);
-                Painter.Ellipse(m, eyeR + s, r * 0.17f, r * 0.22f, Palette.EyeWhite);
-                Painter.Circle(m, eyeL + s, r * 0.05f, ink);
-                Painter.Circle(m, eyeR + s, r * 0.05f, ink);
-                Painter.Line(m, eyeL + new Vector2(-r * 0.14f, r * 0.27f), eyeL + new Vector2(r * 0.1f, r * 0.35f), r * 0.05f, ink);
-                Painter.Line(m, eyeR + new Vector2(r * 0.14f, r * 0.27f), eyeR + new Vector2(-r * 0.1f, r * 0.35f), r * 0.05f, ink);
-                Painter.Ellipse(m, new Vector2(0, -r * 0.33f) + s, r * 0.1f, r * 0.13f, Palette.Mouth);
+                p.Ellipse(m, eyeL + s, r * 0.17f, r * 0.22f, Palette.EyeWhite);
+                p.Ellipse(m, eyeR + s, r * 0.17f, r * 0.22f, Palette.EyeWhite);
+                p.Circle(m, eyeL + s, r * 0.05f, ink);
+                p.Circle(m, eyeR + s, r * 0.05f, ink);
+                p.Line(m, eyeL + new Vector2(-r * 0.14f, r * 0.27f), eyeL + new Vector2(r * 0.1f, r * 0.35f), r * 0.05f, ink);
+                p.Line(m, eyeR + new Vector2(r * 0.14f, r * 0.27f), eyeR + new Vector2(-r * 0.1f, r * 0.35f), r * 0.05f, ink);
+                p.Ellipse(m, new Vector2(0, -r * 0.33f) + s, r * 0.1f, r * 0.13f, Palette.Mouth);
                 break;
             }
 
@@ -386,11 +399,11 @@ public static unsafe class Art
             {
                 var w = r * 0.07f;
                 var d = r * 0.1f;
-                Painter.Line(m, eyeL + new Vector2(-d, -d), eyeL + new Vector2(d, d), w, ink);
-                Painter.Line(m, eyeL + new Vector2(-d, d), eyeL + new Vector2(d, -d), w, ink);
-                Painter.Line(m, eyeR + new Vector2(-d, -d), eyeR + new Vector2(d, d), w, ink);
-                Painter.Line(m, eyeR + new Vector2(-d, d), eyeR + new Vector2(d, -d), w, ink);
-                Painter.Line(m, new Vector2(-r * 0.2f, -r * 0.32f), new Vector2(r * 0.2f, -r * 0.32f), w, ink);
+                p.Line(m, eyeL + new Vector2(-d, -d), eyeL + new Vector2(d, d), w, ink);
+                p.Line(m, eyeL + new Vector2(-d, d), eyeL + new Vector2(d, -d), w, ink);
+                p.Line(m, eyeR + new Vector2(-d, -d), eyeR + new Vector2(d, d), w, ink);
+                p.Line(m, eyeR + new Vector2(-d, d), eyeR + new Vector2(d, -d), w, ink);
+                p.Line(m, new Vector2(-r * 0.2f, -r * 0.32f), new Vector2(r * 0.2f, -r * 0.32f), w, ink);
                 break;
             }
 
@@ -400,21 +413,21 @@ public static unsafe class Art
                 var blink = (time % 3.7f) < 0.11f;
                 if (blink)
                 {
-                    Painter.Line(m, eyeL + new Vector2(-r * 0.13f, 0), eyeL + new Vector2(r * 0.13f, 0), r * 0.06f, ink);
-                    Painter.Line(m, eyeR + new Vector2(-r * 0.13f, 0), eyeR + new Vector2(r * 0.13f, 0), r * 0.06f, ink);
+                    p.Line(m, eyeL + new Vector2(-r * 0.13f, 0), eyeL + new Vector2(r * 0.13f, 0), r * 0.06f, ink);
+                    p.Line(m, eyeR + new Vector2(-r * 0.13f, 0), eyeR + new Vector2(r * 0.13f, 0), r * 0.06f, ink);
                 }
                 else
                 {
-                    Painter.Ellipse(m, eyeL, r * 0.14f, r * 0.19f, Palette.EyeWhite);
-                    Painter.Ellipse(m, eyeR, r * 0.14f, r * 0.19f, Palette.EyeWhite);
+                    p.Ellipse(m, eyeL, r * 0.14f, r * 0.19f, Palette.EyeWhite);
+                    p.Ellipse(m, eyeR, r * 0.14f, r * 0.19f, Palette.EyeWhite);
                     var look = new Vector2(r * 0.04f, -r * 0.02f);
-                    Painter.Circle(m, eyeL + look, r * 0.085f, ink);
-                    Painter.Circle(m, eyeR + look, r * 0.085f, ink);
-                    Painter.Circle(m, eyeL + look + new Vector2(r * 0.03f, r * 0.04f), r * 0.028f, Palette.EyeWhite);
-                    Painter.Circle(m, eyeR + look + new Vector2(r * 0.03f, r * 0.04f), r * 0.028f, Palette.EyeWhite);
+                    p.Circle(m, eyeL + look, r * 0.085f, ink);
+                    p.Circle(m, eyeR + look, r * 0.085f, ink);
+                    p.Circle(m, eyeL + look + new Vector2(r * 0.03f, r * 0.04f), r * 0.028f, Palette.EyeWhite);
+                    p.Circle(m, eyeR + look + new Vector2(r * 0.03f, r * 0.04f), r * 0.028f, Palette.EyeWhite);
                 }
 
-                Painter.Arc(m, new Vector2(0, -r * 0.08f), r * 0.2f, r * 0.27f, 205f, 335f, ink);
+                p.Arc(m, new Vector2(0, -r * 0.08f), r * 0.2f, r * 0.27f, 205f, 335f, ink);
                 break;
             }
         }

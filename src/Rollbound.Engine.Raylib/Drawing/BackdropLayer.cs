@@ -8,10 +8,10 @@ public sealed class BackdropLayer : IDrawLayer
 
     public void Draw(DrawContext context)
     {
-        Art.Sky(context.ScreenWidth, context.ScreenHeight);
+        Art.Sky(context.Painter, context.ScreenWidth, context.ScreenHeight);
         if (Scenery)
         {
-            Art.Backdrop(context.ScreenWidth, context.ScreenHeight, context.View.Center.X, context.View.PixelsPerUnit, context.RealTime);
+            Art.Backdrop(context.Painter, context.ScreenWidth, context.ScreenHeight, context.View.Center.X, context.View.PixelsPerUnit, context.RealTime);
         }
     }
 }

@@ -52,7 +52,7 @@ public sealed class DebugOverlayLayer : IDrawLayer
         }
 
         var size = MathF.Max(14f, context.ScreenHeight * 0.02f);
-        RL.DrawRectangle(0, 0, context.ScreenWidth, (int)(size * 2.6f), new RColor(0, 0, 0, 150));
+        context.Painter.ScreenRect(0, 0, context.ScreenWidth, size * 2.6f, new RColor(0, 0, 0, 150));
         context.Text.Draw(_timing, new Vector2(size * 0.4f, size * 0.2f), size, RColor.White, Vector2.Zero);
         context.Text.Draw(_counts, new Vector2(size * 0.4f, size * 1.3f), size, Palette.Debug, Vector2.Zero);
     }

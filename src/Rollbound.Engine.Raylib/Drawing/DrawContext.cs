@@ -5,13 +5,17 @@ namespace Rollbound.Engine.Raylib.Drawing;
 /// <summary>What every draw layer sees of the frame being drawn. One instance, refreshed each frame.</summary>
 public sealed class DrawContext
 {
-    internal DrawContext(World world, TextPainter text)
+    internal DrawContext(World world, Painter painter, TextPainter text)
     {
         World = world;
+        Painter = painter;
         Text = text;
     }
 
     public World World { get; }
+
+    /// <summary>Shapes of the frame; everything drawn goes through its batch, in call order.</summary>
+    public Painter Painter { get; }
 
     public TextPainter Text { get; }
 

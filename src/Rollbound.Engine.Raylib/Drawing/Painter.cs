@@ -1,106 +1,121 @@
 using System.Numerics;
-using Raylib_cs;
 using RColor = Raylib_cs.Color;
-using RL = Raylib_cs.Raylib;
 
 namespace Rollbound.Engine.Raylib.Drawing;
 
 /// <summary>
-/// Filled primitives in a local frame mapped to the screen by an <see cref="Affine2"/>.
-/// Back-face culling is off for the whole frame, so vertex order never hides a shape, even
-/// through the mirrored world-to-screen map.
+/// Filled primitives in a local frame mapped to the screen by an <see cref="Affine2"/>, written into
+/// the frame's <see cref="GeometryBatch"/>. Triangles are drawn without back-face culling, so vertex
+/// order never hides a shape, even through the mirrored world-to-screen map.
 /// </summary>
-public static unsafe class Painter
+public sealed class Painter
 {
-    /// <summary>Largest polygon or strip drawn in one call; longer ones are clipped to this.</summary>
+    /// <summary>Longest polygon or strip drawn in one call; longer ones are clipped to this.</summary>
     public const int MaxVertices = 256;
 
-    public static void Triangle(in Affine2 m, Vector2 a, Vector2 b, Vector2 c, RColor color) =>
-        RL.DrawTriangle(m.Apply(a), m.Apply(b), m.Apply(c), color);
+    private const int TableSegments = 48;
+    private static readonly Vector2[] UnitCircle = BuildCircle();
+
+    public Painter(GeometryBatch batch) => Batch = batch;
+
+    public GeometryBatch Batch { get; }
+
+    /// <summary>The batch, switched to flat shapes: every primitive goes through here.</summary>
+    private GeometryBatch Shapes
+    {
+        get
+        {
+            Batch.UseShapes();
+            return Batch;
+        }
+    }
+
+    public void Triangle(in Affine2 m, Vector2 a, Vector2 b, Vector2 c, RColor color) =>
+        Shapes.Triangle(m.Apply(a), m.Apply(b), m.Apply(c), color);
 
     /// <summary>A quad given by four corners in order.</summary>
-    public static void Quad(in Affine2 m, Vector2 a, Vector2 b, Vector2 c, Vector2 d, RColor color)
-    {
-        var sa = m.Apply(a);
-        var sc = m.Apply(c);
-        RL.DrawTriangle(sa, m.Apply(b), sc, color);
-        RL.DrawTriangle(sa, sc, m.Apply(d), color);
-    }
+    public void Quad(in Affine2 m, Vector2 a, Vector2 b, Vector2 c, Vector2 d, RColor color) =>
+        Shapes.Quad(m.Apply(a), color, m.Apply(b), color, m.Apply(c), color, m.Apply(d), color);
 
     /// <summary>An axis-aligned rectangle of the local frame, from its min corner to its max corner.</summary>
-    public static void Rect(in Affine2 m, float x0, float y0, float x1, float y1, RColor color) =>
+    public void Rect(in Affine2 m, float x0, float y0, float x1, float y1, RColor color) =>
         Quad(m, new Vector2(x0, y0), new Vector2(x1, y0), new Vector2(x1, y1), new Vector2(x0, y1), color);
 
-    /// <summary>A rectangle with a vertical colour ramp, bottom to top.</summary>
-    public static void RectGradient(in Affine2 m, float x0, float y0, float x1, float y1, RColor bottom, RColor top)
+    /// <summary>A rectangle with a colour ramp from its y0 edge to its y1 edge.</summary>
+    public void RectGradient(in Affine2 m, float x0, float y0, float x1, float y1, RColor atY0, RColor atY1)
     {
-        Vector2* v = stackalloc Vector2[4];
-        v[0] = m.Apply(x0, y0);
-        v[1] = m.Apply(x1, y0);
-        v[2] = m.Apply(x1, y1);
-        v[3] = m.Apply(x0, y1);
-        Rlgl.Begin(DrawMode.Triangles);
-        Vertex(v[0], bottom);
-        Vertex(v[1], bottom);
-        Vertex(v[2], top);
-        Vertex(v[0], bottom);
-        Vertex(v[2], top);
-        Vertex(v[3], top);
-        Rlgl.End();
+        Shapes.Quad(m.Apply(x0, y0), atY0, m.Apply(x1, y0), atY0, m.Apply(x1, y1), atY1, m.Apply(x0, y1), atY1);
     }
 
-    public static void Circle(in Affine2 m, Vector2 center, float radius, RColor color) =>
-        RL.DrawCircleSector(m.Apply(center), radius * m.Scale, 0f, 360f, Segments(radius * m.Scale), color);
+    /// <summary>A screen rectangle in pixels (x right, y down).</summary>
+    public void ScreenRect(float x, float y, float width, float height, RColor color) =>
+        Rect(Affine2.Identity, x, y, x + width, y + height, color);
+
+    /// <summary>A screen rectangle with a vertical colour ramp, top to bottom.</summary>
+    public void ScreenGradient(float x, float y, float width, float height, RColor top, RColor bottom) =>
+        RectGradient(Affine2.Identity, x, y, x + width, y + height, top, bottom);
+
+    public void Circle(in Affine2 m, Vector2 center, float radius, RColor color) =>
+        Ellipse(m, center, radius, radius, color);
 
     /// <summary>A circle of a radius given in screen pixels.</summary>
-    public static void CirclePixels(Vector2 screenCenter, float radiusPixels, RColor color) =>
-        RL.DrawCircleSector(screenCenter, radiusPixels, 0f, 360f, Segments(radiusPixels), color);
+    public void CirclePixels(Vector2 screenCenter, float radiusPixels, RColor color) =>
+        Ellipse(new Affine2(1, 0, 0, 1, screenCenter.X, screenCenter.Y), Vector2.Zero, radiusPixels, radiusPixels, color);
 
-    /// <summary>An ellipse with radii along the local axes.</summary>
-    public static void Ellipse(in Affine2 m, Vector2 center, float rx, float ry, RColor color)
+    /// <summary>An ellipse with radii along the local axes; its segment count follows its size on screen.</summary>
+    public void Ellipse(in Affine2 m, Vector2 center, float rx, float ry, RColor color)
     {
-        var segments = Math.Clamp(Segments(MathF.Max(rx, ry) * m.Scale), 8, 64);
-        Vector2* v = stackalloc Vector2[segments + 2];
-        v[0] = m.Apply(center);
-        for (var i = 0; i <= segments; i++)
+        var pixels = MathF.Max(MathF.Abs(rx), MathF.Abs(ry)) * m.Scale;
+        if (pixels < 0.3f)
         {
-            var a = i * (MathF.Tau / segments);
-            v[i + 1] = m.Apply(center.X + (MathF.Cos(a) * rx), center.Y + (MathF.Sin(a) * ry));
+            return;
         }
 
-        RL.DrawTriangleFan(v, segments + 2, color);
+        var segments = Segments(pixels);
+        var step = TableSegments / segments;
+        var b = Shapes;
+        var first = b.Reserve(segments + 1, segments);
+        b.Vertex(m.Apply(center), color);
+        for (var i = 0; i < TableSegments; i += step)
+        {
+            var u = UnitCircle[i];
+            b.Vertex(m.Apply(center.X + (u.X * rx), center.Y + (u.Y * ry)), color);
+        }
+
+        for (var k = 1; k < segments; k++)
+        {
+            b.Index(first, first + k, first + k + 1);
+        }
+
+        b.Index(first, first + segments, first + 1);
     }
 
-    /// <summary>
-    /// A thick arc: ring between two radii, angles in local degrees counter-clockwise from +x.
-    /// </summary>
-    public static void Arc(in Affine2 m, Vector2 center, float innerRadius, float outerRadius, float startDegrees, float endDegrees, RColor color)
+    /// <summary>A thick arc: ring between two radii, angles in local degrees counter-clockwise from +x.</summary>
+    public void Arc(in Affine2 m, Vector2 center, float innerRadius, float outerRadius, float startDegrees, float endDegrees, RColor color)
     {
         var span = endDegrees - startDegrees;
-        var segments = Math.Clamp((int)(MathF.Abs(span) / 10f) + 2, 3, 48);
-        Rlgl.Begin(DrawMode.Triangles);
-        var prevIn = Point(m, center, innerRadius, startDegrees);
-        var prevOut = Point(m, center, outerRadius, startDegrees);
-        for (var i = 1; i <= segments; i++)
+        var full = Segments(outerRadius * m.Scale);
+        var segments = Math.Clamp((int)MathF.Ceiling(full * MathF.Abs(span) / 360f), 2, TableSegments);
+        var b = Shapes;
+        var first = b.Reserve(2 * (segments + 1), 2 * segments);
+        for (var i = 0; i <= segments; i++)
         {
-            var a = startDegrees + (span * i / segments);
-            var pin = Point(m, center, innerRadius, a);
-            var pout = Point(m, center, outerRadius, a);
-            Vertex(prevIn, color);
-            Vertex(prevOut, color);
-            Vertex(pout, color);
-            Vertex(prevIn, color);
-            Vertex(pout, color);
-            Vertex(pin, color);
-            prevIn = pin;
-            prevOut = pout;
+            var a = (startDegrees + (span * i / segments)) * (MathF.PI / 180f);
+            var (sin, cos) = MathF.SinCos(a);
+            b.Vertex(m.Apply(center.X + (cos * innerRadius), center.Y + (sin * innerRadius)), color);
+            b.Vertex(m.Apply(center.X + (cos * outerRadius), center.Y + (sin * outerRadius)), color);
         }
 
-        Rlgl.End();
+        for (var i = 0; i < segments; i++)
+        {
+            var k = first + (2 * i);
+            b.Index(k, k + 1, k + 3);
+            b.Index(k, k + 3, k + 2);
+        }
     }
 
     /// <summary>A convex polygon (any winding).</summary>
-    public static void ConvexPolygon(in Affine2 m, ReadOnlySpan<Vector2> points, RColor color)
+    public void ConvexPolygon(in Affine2 m, ReadOnlySpan<Vector2> points, RColor color)
     {
         var n = Math.Min(points.Length, MaxVertices);
         if (n < 3)
@@ -108,35 +123,107 @@ public static unsafe class Painter
             return;
         }
 
-        Vector2* v = stackalloc Vector2[n];
+        var b = Shapes;
+        var first = b.Reserve(n, n - 2);
         for (var i = 0; i < n; i++)
         {
-            v[i] = m.Apply(points[i]);
+            b.Vertex(m.Apply(points[i]), color);
         }
 
-        RL.DrawTriangleFan(v, n, color);
+        for (var i = 2; i < n; i++)
+        {
+            b.Index(first, first + i - 1, first + i);
+        }
+    }
+
+    /// <summary>A triangle strip of points already in screen pixels.</summary>
+    public void ScreenStrip(ReadOnlySpan<Vector2> points, RColor color)
+    {
+        var n = Math.Min(points.Length, MaxVertices);
+        if (n < 3)
+        {
+            return;
+        }
+
+        var b = Shapes;
+        var first = b.Reserve(n, n - 2);
+        for (var i = 0; i < n; i++)
+        {
+            b.Vertex(points[i], color);
+        }
+
+        for (var i = 2; i < n; i++)
+        {
+            b.Index(first + i - 2, first + i - 1, first + i);
+        }
     }
 
     /// <summary>A thick segment between two local points; <paramref name="width"/> in local units.</summary>
-    public static void Line(in Affine2 m, Vector2 a, Vector2 b, float width, RColor color) =>
-        RL.DrawLineEx(m.Apply(a), m.Apply(b), MathF.Max(1f, width * m.Scale), color);
+    public void Line(in Affine2 m, Vector2 a, Vector2 b, float width, RColor color) =>
+        LinePixels(m, a, b, MathF.Max(1f, width * m.Scale), color);
 
     /// <summary>A segment whose width is given in screen pixels (outlines, debug lines).</summary>
-    public static void LinePixels(in Affine2 m, Vector2 a, Vector2 b, float widthPixels, RColor color) =>
-        RL.DrawLineEx(m.Apply(a), m.Apply(b), widthPixels, color);
-
-    /// <summary>Raylib's segment count for a circle of this many pixels: smooth when big, cheap when small.</summary>
-    public static int Segments(float radiusPixels) => Math.Clamp((int)(radiusPixels * 0.9f) + 6, 8, 72);
-
-    private static Vector2 Point(in Affine2 m, Vector2 c, float r, float degrees)
+    public void LinePixels(in Affine2 m, Vector2 a, Vector2 b, float widthPixels, RColor color)
     {
-        var a = degrees * (MathF.PI / 180f);
-        return m.Apply(c.X + (MathF.Cos(a) * r), c.Y + (MathF.Sin(a) * r));
+        var sa = m.Apply(a);
+        var sb = m.Apply(b);
+        var d = sb - sa;
+        var length = d.Length();
+        if (length < 1e-4f)
+        {
+            return;
+        }
+
+        var n = new Vector2(-d.Y, d.X) * (widthPixels * 0.5f / length);
+        Shapes.Quad(sa + n, color, sb + n, color, sb - n, color, sa - n, color);
     }
 
-    private static void Vertex(Vector2 p, RColor c)
+    /// <summary>A closed outline through local points, <paramref name="widthPixels"/> wide.</summary>
+    public void OutlinePixels(in Affine2 m, ReadOnlySpan<Vector2> points, float widthPixels, RColor color)
     {
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        Rlgl.Vertex2f(p.X, p.Y);
+        for (var i = 0; i < points.Length; i++)
+        {
+            LinePixels(m, points[i], points[(i + 1) % points.Length], widthPixels, color);
+        }
+    }
+
+    /// <summary>A circle outline in the local frame, <paramref name="widthPixels"/> wide.</summary>
+    public void CircleOutlinePixels(in Affine2 m, Vector2 center, float radius, float widthPixels, RColor color)
+    {
+        var step = TableSegments / Segments(radius * m.Scale);
+        var prev = center + new Vector2(radius, 0);
+        for (var i = step; i <= TableSegments; i += step)
+        {
+            var p = center + (UnitCircle[i] * radius);
+            LinePixels(m, prev, p, widthPixels, color);
+            prev = p;
+        }
+    }
+
+    /// <summary>
+    /// Segments for a circle of this many pixels, each a divisor of the unit table: the chord error
+    /// stays under about two thirds of a pixel (MSAA smooths the rest), so small circles cost a handful of triangles.
+    /// </summary>
+    public static int Segments(float radiusPixels) => radiusPixels switch
+    {
+        < 4f => 6,
+        < 10f => 8,
+        < 22f => 12,
+        < 45f => 16,
+        < 100f => 24,
+        _ => 48,
+    };
+
+    private static Vector2[] BuildCircle()
+    {
+        var table = new Vector2[TableSegments + 1];
+        for (var i = 0; i <= TableSegments; i++)
+        {
+            var a = i * (MathF.Tau / TableSegments);
+            table[i] = new Vector2(MathF.Cos(a), MathF.Sin(a));
+        }
+
+        table[TableSegments] = table[0];
+        return table;
     }
 }

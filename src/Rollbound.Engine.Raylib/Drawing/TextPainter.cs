@@ -8,23 +8,65 @@ using RL = Raylib_cs.Raylib;
 namespace Rollbound.Engine.Raylib.Drawing;
 
 /// <summary>
-/// Draws text with the game's TrueType font (raylib's built-in font when none is found).
-/// Strings are encoded into one reused UTF-8 buffer, so drawing text allocates nothing.
+/// Lays out and draws text with the game's TrueType font (raylib's built-in font when none is found)
+/// as textured quads in the frame's <see cref="GeometryBatch"/>. Drawing allocates nothing.
 /// </summary>
 public sealed unsafe class TextPainter : IDisposable
 {
-    /// <summary>Pixel size the glyph atlas is rasterised at; smaller text is filtered down from it.</summary>
+    /// <summary>Pixel size the glyph atlas is rasterised at; smaller text is filtered down from it (mipmapped).</summary>
     public const int AtlasSize = 64;
 
-    private const float SpacingFactor = 0.02f;
-    private byte[] _utf8 = new byte[1024];
+    /// <summary>Extra space between letters, as a share of the text size.</summary>
+    public const float SpacingFactor = 0.01f;
+
+    /// <summary>Distance between baselines of two lines, as a share of the text size.</summary>
+    public const float LineHeight = 1.15f;
+
+    private const int DirectLookup = 512;
+    private readonly Painter _painter;
+    private readonly int[] _direct = new int[DirectLookup];
+    private readonly Dictionary<int, int> _other = [];
+    private readonly Rectangle[] _recs;
+    private readonly GlyphInfo[] _glyphs;
+    private readonly int _fallback;
+    private readonly float _baseSize;
+    private readonly float _padding;
+    private readonly Vector2 _texel;
     private bool _ownsFont;
 
-    private TextPainter(Font font, bool ownsFont, string source)
+    private TextPainter(Painter painter, Font font, bool ownsFont, string source, Vector2 whiteUv)
     {
+        _painter = painter;
         Font = font;
         _ownsFont = ownsFont;
         Source = source;
+        WhiteUv = whiteUv;
+        _baseSize = font.BaseSize;
+        _padding = font.GlyphPadding;
+        _texel = new Vector2(1f / font.Texture.Width, 1f / font.Texture.Height);
+        _recs = new Rectangle[font.GlyphCount];
+        _glyphs = new GlyphInfo[font.GlyphCount];
+        Array.Fill(_direct, -1);
+        for (var i = 0; i < font.GlyphCount; i++)
+        {
+            _recs[i] = font.Recs[i];
+            _glyphs[i] = font.Glyphs[i];
+            var cp = _glyphs[i].Value;
+            if (cp >= 0 && cp < DirectLookup)
+            {
+                _direct[cp] = i;
+            }
+            else
+            {
+                _other[cp] = i;
+            }
+        }
+
+        _fallback = Lookup('?');
+        if (_fallback < 0)
+        {
+            _fallback = 0;
+        }
     }
 
     public Font Font { get; }
@@ -32,28 +74,33 @@ public sealed unsafe class TextPainter : IDisposable
     /// <summary>Where the font came from: a file path or "raylib default".</summary>
     public string Source { get; }
 
+    /// <summary>Texture coordinate of a white texel in the font atlas.</summary>
+    public Vector2 WhiteUv { get; }
+
     /// <summary>Loads the game's font; needs an open window (the atlas is a GPU texture).</summary>
-    public static TextPainter Load()
+    public static TextPainter Load(Painter painter)
     {
         var path = FontLocator.Find();
         if (path is not null)
         {
             var codepoints = Codepoints();
             Font font;
+            var bytes = Encoding.UTF8.GetBytes(path + "\0");
             fixed (int* cp = codepoints)
+            fixed (byte* p = bytes)
             {
-                var bytes = Encoding.UTF8.GetBytes(path + "\0");
-                fixed (byte* p = bytes)
-                {
-                    font = RL.LoadFontEx((sbyte*)p, AtlasSize, cp, codepoints.Length);
-                }
+                font = RL.LoadFontEx((sbyte*)p, AtlasSize, cp, codepoints.Length);
             }
 
             if (font.Texture.Id != 0 && font.GlyphCount > 0)
             {
                 RL.GenTextureMipmaps(ref font.Texture);
                 RL.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-                return new TextPainter(font, true, path);
+
+                // Raylib's atlas generator keeps a 3×3 white block in the bottom-right corner.
+                var w = (float)font.Texture.Width;
+                var h = (float)font.Texture.Height;
+                return new TextPainter(painter, font, true, path, new Vector2((w - 1.5f) / w, (h - 1.5f) / h));
             }
 
             Log.Warning("Font " + path + " could not be loaded; using raylib's built-in font");
@@ -63,40 +110,78 @@ public sealed unsafe class TextPainter : IDisposable
             Log.Warning("No TrueType font found (fc-match '" + FontLocator.Family + "'); using raylib's built-in font");
         }
 
-        return new TextPainter(RL.GetFontDefault(), false, "raylib default");
+        var builtIn = RL.GetFontDefault();
+        var shapes = RL.GetShapesTextureRectangle();
+        var tex = RL.GetShapesTexture();
+        var uv = new Vector2((shapes.X + (shapes.Width * 0.5f)) / tex.Width, (shapes.Y + (shapes.Height * 0.5f)) / tex.Height);
+        return new TextPainter(painter, builtIn, false, "raylib default", uv);
     }
 
-    /// <summary>Text width and height in pixels at <paramref name="sizePixels"/>.</summary>
-    public Vector2 Measure(string text, float sizePixels)
+    /// <summary>Lets the batch draw shapes through the atlas's white texel when it has no flat shader.</summary>
+    public void Bind()
     {
-        fixed (byte* p = Encode(text))
+        _painter.Batch.FallbackTexture = Font.Texture.Id;
+        _painter.Batch.WhiteUv = WhiteUv;
+    }
+
+    /// <summary>Width of the widest line and the height of all lines, in pixels, at <paramref name="sizePixels"/>.</summary>
+    public Vector2 Measure(ReadOnlySpan<char> text, float sizePixels)
+    {
+        var width = 0f;
+        var lines = 1;
+        var start = 0;
+        for (var i = 0; i <= text.Length; i++)
         {
-            return RL.MeasureTextEx(Font, (sbyte*)p, sizePixels, sizePixels * SpacingFactor);
+            if (i == text.Length || text[i] == '\n')
+            {
+                width = MathF.Max(width, LineWidth(text[start..i], sizePixels));
+                if (i < text.Length)
+                {
+                    lines++;
+                }
+
+                start = i + 1;
+            }
         }
+
+        return new Vector2(width, sizePixels * (1f + ((lines - 1) * LineHeight)));
     }
 
     /// <summary>
     /// Draws <paramref name="text"/> with its anchor (0..1 of its width and height: 0.5, 0.5 is the
     /// centre) at <paramref name="position"/>, rotated clockwise on screen by <paramref name="rotationDegrees"/>.
+    /// Each line is placed by the horizontal anchor against its own width.
     /// </summary>
-    public void Draw(string text, Vector2 position, float sizePixels, RColor color, Vector2 anchor, float rotationDegrees = 0f)
+    public void Draw(ReadOnlySpan<char> text, Vector2 position, float sizePixels, RColor color, Vector2 anchor, float rotationDegrees = 0f)
     {
-        if (text.Length == 0 || sizePixels < 1f || color.A == 0)
+        if (text.IsEmpty || sizePixels < 1f || color.A == 0)
         {
             return;
         }
 
-        var spacing = sizePixels * SpacingFactor;
-        fixed (byte* p = Encode(text))
+        var size = Measure(text, sizePixels);
+        var r = rotationDegrees * (MathF.PI / 180f);
+        var cos = MathF.Cos(r);
+        var sin = MathF.Sin(r);
+        var m = new Affine2(cos, sin, -sin, cos, position.X, position.Y);
+
+        var y = -size.Y * anchor.Y;
+        var start = 0;
+        for (var i = 0; i <= text.Length; i++)
         {
-            var size = RL.MeasureTextEx(Font, (sbyte*)p, sizePixels, spacing);
-            var origin = new Vector2(size.X * anchor.X, size.Y * anchor.Y);
-            RL.DrawTextPro(Font, (sbyte*)p, position, origin, rotationDegrees, sizePixels, spacing, color);
+            if (i == text.Length || text[i] == '\n')
+            {
+                var line = text[start..i];
+                var x = -LineWidth(line, sizePixels) * anchor.X;
+                DrawLine(m, line, x, y, sizePixels, color);
+                y += sizePixels * LineHeight;
+                start = i + 1;
+            }
         }
     }
 
     /// <summary>Text with a soft drop shadow, for titles over busy backgrounds.</summary>
-    public void DrawShadowed(string text, Vector2 position, float sizePixels, RColor color, Vector2 anchor, RColor shadow)
+    public void DrawShadowed(ReadOnlySpan<char> text, Vector2 position, float sizePixels, RColor color, Vector2 anchor, RColor shadow)
     {
         var offset = MathF.Max(1f, sizePixels * 0.06f);
         Draw(text, position + new Vector2(offset, offset), sizePixels, shadow, anchor);
@@ -112,17 +197,71 @@ public sealed unsafe class TextPainter : IDisposable
         }
     }
 
-    private byte[] Encode(string text)
+    private float LineWidth(ReadOnlySpan<char> line, float sizePixels)
     {
-        var needed = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
-        if (needed > _utf8.Length)
+        var scale = sizePixels / _baseSize;
+        var spacing = sizePixels * SpacingFactor;
+        var width = 0f;
+        var glyphs = 0;
+        while (!line.IsEmpty)
         {
-            _utf8 = new byte[Math.Max(needed, _utf8.Length * 2)];
+            Rune.DecodeFromUtf16(line, out var rune, out var used);
+            line = line[used..];
+            width += Advance(Index(rune.Value)) * scale;
+            glyphs++;
         }
 
-        var written = Encoding.UTF8.GetBytes(text, _utf8);
-        _utf8[written] = 0;
-        return _utf8;
+        return glyphs == 0 ? 0f : width + ((glyphs - 1) * spacing);
+    }
+
+    private void DrawLine(in Affine2 m, ReadOnlySpan<char> line, float x, float y, float sizePixels, RColor color)
+    {
+        var scale = sizePixels / _baseSize;
+        var spacing = sizePixels * SpacingFactor;
+        var batch = _painter.Batch;
+        batch.UseTexture(Font.Texture.Id);
+        while (!line.IsEmpty)
+        {
+            Rune.DecodeFromUtf16(line, out var rune, out var used);
+            line = line[used..];
+            var index = Index(rune.Value);
+            if (rune.Value != ' ' && rune.Value != '\t')
+            {
+                var rec = _recs[index];
+                var g = _glyphs[index];
+                var x0 = x + ((g.OffsetX - _padding) * scale);
+                var y0 = y + ((g.OffsetY - _padding) * scale);
+                var x1 = x0 + ((rec.Width + (2 * _padding)) * scale);
+                var y1 = y0 + ((rec.Height + (2 * _padding)) * scale);
+                var uv0 = new Vector2(rec.X - _padding, rec.Y - _padding) * _texel;
+                var uv1 = new Vector2(rec.X + rec.Width + _padding, rec.Y + rec.Height + _padding) * _texel;
+                batch.TexturedQuad(m.Apply(x0, y0), m.Apply(x1, y0), m.Apply(x1, y1), m.Apply(x0, y1), uv0, uv1, color);
+            }
+
+            x += (Advance(index) * scale) + spacing;
+        }
+    }
+
+    private float Advance(int index)
+    {
+        var g = _glyphs[index];
+        return g.AdvanceX != 0 ? g.AdvanceX : _recs[index].Width;
+    }
+
+    private int Index(int codepoint)
+    {
+        var i = Lookup(codepoint);
+        return i >= 0 ? i : _fallback;
+    }
+
+    private int Lookup(int codepoint)
+    {
+        if (codepoint >= 0 && codepoint < DirectLookup)
+        {
+            return _direct[codepoint];
+        }
+
+        return _other.TryGetValue(codepoint, out var i) ? i : -1;
     }
 
     private static int[] Codepoints()
@@ -139,7 +278,7 @@ public sealed unsafe class TextPainter : IDisposable
             list.Add(c);
         }
 
-        list.AddRange([0x2022, 0x2026, 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2665, 0x2713, 0x2715, 0x25B6, 0x23F8, 0x20AC]);
+        list.AddRange([0x2022, 0x2026, 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2665, 0x2713, 0x2715, 0x25B6, 0x20AC]);
         return [.. list];
     }
 }

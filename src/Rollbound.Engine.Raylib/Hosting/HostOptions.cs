@@ -34,4 +34,7 @@ public sealed class HostOptions
     public float MaxFrameTime { get; set; } = 0.1f;
 
     public int TargetFps { get; set; } = 60;
+
+    /// <summary>Ask for 4× multisampling; a software renderer pays for it on every pixel.</summary>
+    public bool Antialias { get; set; } = true;
 }

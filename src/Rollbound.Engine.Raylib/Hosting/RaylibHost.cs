@@ -23,6 +23,8 @@ public sealed class RaylibHost : IDisposable
     private readonly RaylibRawInput _raw = new();
     private readonly List<IDrawLayer> _layers = [];
     private readonly Stopwatch _clock = new();
+    private readonly GeometryBatch _batch = new();
+    private Painter? _painter;
     private TextPainter? _text;
     private DrawContext? _context;
     private bool _windowOpen;
@@ -66,6 +68,9 @@ public sealed class RaylibHost : IDisposable
     /// <summary>The font of the window; available once <see cref="Open"/> has run.</summary>
     public TextPainter Text => _text ?? throw new InvalidOperationException("The window is not open.");
 
+    /// <summary>The frame's geometry batch (draw-call and triangle counters for the overlay and the bench).</summary>
+    public GeometryBatch Batch => _batch;
+
     /// <summary>Called once per frame after the world stepped and before drawing (bench scenes, demos).</summary>
     public Action<RaylibHost>? AfterStep { get; set; }
 
@@ -78,7 +83,7 @@ public sealed class RaylibHost : IDisposable
         }
 
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        var flags = ConfigFlags.ResizableWindow | (_options.Antialias ? ConfigFlags.Msaa4xHint : 0);
         if (!_options.Uncapped)
         {
             flags |= ConfigFlags.VSyncHint;
@@ -103,8 +108,10 @@ public sealed class RaylibHost : IDisposable
         Rlgl.DisableBackfaceCulling();
 
         PrepareScreenshotFolder();
-        _text = TextPainter.Load();
-        _context = new DrawContext(World, _text);
+        _batch.Load();
+        _painter = new Painter(_batch);
+        _text = TextPainter.Load(_painter);
+        _context = new DrawContext(World, _painter, _text);
         OverlayVisible = _options.ShowOverlay;
         Log.Info("Window " + RL.GetScreenWidth() + "x" + RL.GetScreenHeight() + ", font: " + _text.Source);
     }
@@ -162,11 +169,14 @@ public sealed class RaylibHost : IDisposable
             context.Frame = Frame;
             context.Debug = OverlayVisible;
             RL.ClearBackground(Palette.SkyBottom);
+            _batch.ResetCounters();
+            _text!.Bind();
             for (var i = 0; i < _layers.Count; i++)
             {
                 _layers[i].Draw(context);
             }
 
+            _batch.Flush();
             Rlgl.DrawRenderBatchActive();
             var t2 = _clock.ElapsedTicks;
 
@@ -223,6 +233,11 @@ public sealed class RaylibHost : IDisposable
         _text = null;
         if (_windowOpen)
         {
+            _batch.Dispose();
+        }
+
+        if (_windowOpen)
+        {
             RL.CloseWindow();
             _windowOpen = false;
         }
@@ -236,6 +251,7 @@ public sealed class RaylibHost : IDisposable
         yield return "frame interval: " + FrameIntervals.Summarise().Describe();
         yield return "update: " + UpdateTimes.Summarise().Describe();
         yield return "draw submit: " + DrawTimes.Summarise().Describe();
+        yield return "last frame: " + _batch.DrawCalls.ToString(c) + " draw calls, " + _batch.TrianglesDrawn.ToString(c) + " triangles, " + _batch.VerticesDrawn.ToString(c) + " vertices";
         yield return "objects: " + SceneCounter.CountObjects(World).ToString(c);
     }
 

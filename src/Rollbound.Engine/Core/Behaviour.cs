@@ -42,29 +42,41 @@ public abstract class Behaviour : Component
     /// <summary>Runs <paramref name="action"/> after <paramref name="seconds"/> of real time (runs at time scale 0).</summary>
     public Routine InvokeRealtime(Action action, float seconds) => StartRoutine(DelayedCall(action, seconds, realTime: true));
 
-    protected internal virtual void OnTriggerEnter2D(Collider2D other)
+    protected virtual void OnTriggerEnter2D(Collider2D other)
     {
     }
 
-    protected internal virtual void OnTriggerExit2D(Collider2D other)
+    protected virtual void OnTriggerExit2D(Collider2D other)
     {
     }
 
-    protected internal virtual void OnTriggerStay2D(Collider2D other)
+    protected virtual void OnTriggerStay2D(Collider2D other)
     {
     }
 
-    protected internal virtual void OnCollisionEnter2D(Collision2D collision)
+    protected virtual void OnCollisionEnter2D(Collision2D collision)
     {
     }
 
-    protected internal virtual void OnCollisionStay2D(Collision2D collision)
+    protected virtual void OnCollisionStay2D(Collision2D collision)
     {
     }
 
-    protected internal virtual void OnCollisionExit2D(Collision2D collision)
+    protected virtual void OnCollisionExit2D(Collision2D collision)
     {
     }
+
+    internal void InvokeTriggerEnter2D(Collider2D other) => OnTriggerEnter2D(other);
+
+    internal void InvokeTriggerExit2D(Collider2D other) => OnTriggerExit2D(other);
+
+    internal void InvokeTriggerStay2D(Collider2D other) => OnTriggerStay2D(other);
+
+    internal void InvokeCollisionEnter2D(Collision2D collision) => OnCollisionEnter2D(collision);
+
+    internal void InvokeCollisionStay2D(Collision2D collision) => OnCollisionStay2D(collision);
+
+    internal void InvokeCollisionExit2D(Collision2D collision) => OnCollisionExit2D(collision);
 
     private static IEnumerator DelayedCall(Action action, float seconds, bool realTime)
     {

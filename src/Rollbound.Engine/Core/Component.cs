@@ -18,6 +18,8 @@ public abstract class Component
 
     public Transform Transform => Owner.Transform;
 
+    internal bool HasOwner => _owner is not null;
+
     public World World => Owner.World;
 
     /// <summary>False once destroyed, alone or with its object.</summary>
@@ -76,49 +78,72 @@ public abstract class Component
 
     internal void MarkDead() => IsAlive = false;
 
-    protected internal virtual void Awake()
+    // The engine calls the hooks through these, so subclasses anywhere override them as plain `protected override`.
+    internal void InvokeAwake() => Awake();
+
+    internal void InvokeOnEnable() => OnEnable();
+
+    internal void InvokeStart() => Start();
+
+    internal void InvokeUpdate() => Update();
+
+    internal void InvokeLateUpdate() => LateUpdate();
+
+    internal void InvokeOnDisable() => OnDisable();
+
+    internal void InvokeOnDestroy() => OnDestroy();
+
+    internal void InvokeOnApplicationPause(bool paused) => OnApplicationPause(paused);
+
+    internal void InvokeOnApplicationQuit() => OnApplicationQuit();
+
+    internal void InvokeOnLayerChanged() => OnLayerChanged();
+
+    internal void InvokeOnParentChanged() => OnParentChanged();
+
+    protected virtual void Awake()
     {
     }
 
-    protected internal virtual void OnEnable()
+    protected virtual void OnEnable()
     {
     }
 
-    protected internal virtual void Start()
+    protected virtual void Start()
     {
     }
 
-    protected internal virtual void Update()
+    protected virtual void Update()
     {
     }
 
-    protected internal virtual void LateUpdate()
+    protected virtual void LateUpdate()
     {
     }
 
-    protected internal virtual void OnDisable()
+    protected virtual void OnDisable()
     {
     }
 
-    protected internal virtual void OnDestroy()
+    protected virtual void OnDestroy()
     {
     }
 
-    protected internal virtual void OnApplicationPause(bool paused)
+    protected virtual void OnApplicationPause(bool paused)
     {
     }
 
-    protected internal virtual void OnApplicationQuit()
+    protected virtual void OnApplicationQuit()
     {
     }
 
     /// <summary>Called when the object's layer changes; physics refilters here.</summary>
-    protected internal virtual void OnLayerChanged()
+    protected virtual void OnLayerChanged()
     {
     }
 
     /// <summary>Called when the object (or an ancestor) is re-parented; colliders re-attach here.</summary>
-    protected internal virtual void OnParentChanged()
+    protected virtual void OnParentChanged()
     {
     }
 

@@ -24,12 +24,12 @@ internal static class LifecycleHooksCache
     private static LifecycleHooks Compute(Type type)
     {
         var hooks = LifecycleHooks.Known;
-        if (Overrides(type, nameof(Component.Update)))
+        if (Overrides(type, "Update"))
         {
             hooks |= LifecycleHooks.Update;
         }
 
-        if (Overrides(type, nameof(Component.LateUpdate)))
+        if (Overrides(type, "LateUpdate"))
         {
             hooks |= LifecycleHooks.LateUpdate;
         }

@@ -63,7 +63,7 @@ public sealed class SceneObject
             _layer = value;
             for (var i = 0; i < _components.Count; i++)
             {
-                _components[i].OnLayerChanged();
+                _components[i].InvokeOnLayerChanged();
             }
         }
     }
@@ -101,7 +101,7 @@ public sealed class SceneObject
     /// <summary>Attaches a component built elsewhere (templates build them before attaching).</summary>
     public Component AddComponent(Component component)
     {
-        if (component.Owner is not null)
+        if (component.HasOwner)
         {
             throw new InvalidOperationException("A component belongs to one object only.");
         }
@@ -214,7 +214,7 @@ public sealed class SceneObject
     {
         for (var i = 0; i < _components.Count; i++)
         {
-            _components[i].OnParentChanged();
+            _components[i].InvokeOnParentChanged();
         }
 
         RefreshActiveInHierarchy();

@@ -222,7 +222,7 @@ public sealed class World
             {
                 try
                 {
-                    c.Update();
+                    c.InvokeUpdate();
                 }
                 catch (Exception ex)
                 {
@@ -243,7 +243,7 @@ public sealed class World
             {
                 try
                 {
-                    c.LateUpdate();
+                    c.InvokeLateUpdate();
                 }
                 catch (Exception ex)
                 {
@@ -261,7 +261,7 @@ public sealed class World
     /// <summary>The application went to the background (true) or came back (false).</summary>
     public void ApplicationPause(bool paused)
     {
-        ForEachActiveComponent(paused, static (c, p) => c.OnApplicationPause(p), "OnApplicationPause");
+        ForEachActiveComponent(paused, static (c, p) => c.InvokeOnApplicationPause(p), "OnApplicationPause");
     }
 
     /// <summary>Quit: every active component hears it, then every object is destroyed.</summary>
@@ -273,7 +273,7 @@ public sealed class World
         }
 
         IsQuitting = true;
-        ForEachActiveComponent(false, static (c, _) => c.OnApplicationQuit(), "OnApplicationQuit");
+        ForEachActiveComponent(false, static (c, _) => c.InvokeOnApplicationQuit(), "OnApplicationQuit");
         while (_roots.Count > 0)
         {
             DestroyNow(_roots[^1]);
@@ -354,7 +354,7 @@ public sealed class World
         if (!c.Awoken)
         {
             c.Awoken = true;
-            Call(c, static x => x.Awake(), "Awake");
+            Call(c, static x => x.InvokeAwake(), "Awake");
             if (!c.IsAlive || !c.Owner.ActiveInHierarchy)
             {
                 return;
@@ -375,7 +375,7 @@ public sealed class World
         }
 
         c.EnabledState = true;
-        Call(c, static x => x.OnEnable(), "OnEnable");
+        Call(c, static x => x.InvokeOnEnable(), "OnEnable");
         if (!c.EnabledState)
         {
             return;
@@ -402,7 +402,7 @@ public sealed class World
         c.EnabledState = false;
         _updates.Remove(c);
         _lateUpdates.Remove(c);
-        Call(c, static x => x.OnDisable(), "OnDisable");
+        Call(c, static x => x.InvokeOnDisable(), "OnDisable");
     }
 
     private void JoinFrameLists(Component c)
@@ -437,7 +437,7 @@ public sealed class World
             }
 
             c.Started = true;
-            Call(c, static x => x.Start(), "Start");
+            Call(c, static x => x.InvokeStart(), "Start");
             if (c.IsAlive && c.EnabledState)
             {
                 JoinFrameLists(c);
@@ -501,7 +501,7 @@ public sealed class World
                 var c = components[k];
                 if (c.Awoken)
                 {
-                    Call(c, static x => x.OnDestroy(), "OnDestroy");
+                    Call(c, static x => x.InvokeOnDestroy(), "OnDestroy");
                 }
 
                 c.MarkDead();
@@ -530,7 +530,7 @@ public sealed class World
 
         if (c.Awoken)
         {
-            Call(c, static x => x.OnDestroy(), "OnDestroy");
+            Call(c, static x => x.InvokeOnDestroy(), "OnDestroy");
         }
 
         c.MarkDead();

@@ -3,10 +3,11 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Rollbound.Engine.Core;
 using Rollbound.Engine.Routines;
+using Rollbound.Engine.Tweens;
 
 namespace Rollbound.Benchmarks;
 
-/// <summary>The cost of dispatching one frame to 400 behaviours that move, wait and count.</summary>
+/// <summary>The cost of dispatching one frame to 400 behaviours that move, wait, count and tween.</summary>
 [MemoryDiagnoser]
 public class FrameBenchmarks
 {
@@ -45,6 +46,7 @@ public class FrameBenchmarks
         {
             StartRoutine(Pulse());
             StartRoutine(EveryFrame());
+            World.Tweens.Rotate(Transform, 180f, 0.5f).SetLoops(-1, LoopType.Yoyo);
         }
 
         protected override void Update()

@@ -16,7 +16,7 @@ public enum AnimatedProperty
 
     ScaleY,
 
-    /// <summary>Opacity 0..1 of the first <see cref="Rendering.IFadeable"/> component on the target.</summary>
+    /// <summary>Opacity 0..1 of the first <see cref="Tweens.IFadable"/> component on the target.</summary>
     Opacity,
 
     /// <summary>The target object's active flag: shown at values of 0.5 or more. Always stepped.</summary>

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Rollbound.Engine.Core;
 using Rollbound.Engine.Diagnostics;
-using Rollbound.Engine.Rendering;
+using Rollbound.Engine.Tweens;
 
 namespace Rollbound.Engine.Animation;
 
@@ -392,7 +392,7 @@ public sealed class Animator : Component
 
         if (track.Property == AnimatedProperty.Opacity)
         {
-            b.Fade = b.Target.Owner.GetComponent<IFadeable>();
+            b.Fade = b.Target.Owner.GetComponent<IFadable>();
             if (b.Fade is null)
             {
                 if (FirstReport(ReportKind.Fade, track.Target))
@@ -570,7 +570,7 @@ public sealed class Animator : Component
     {
         public bool Resolved;
         public Transform? Target;
-        public IFadeable? Fade;
+        public IFadable? Fade;
     }
 
     private struct EventBinding

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rollbound.Engine.Core;
+using Rollbound.Engine.Mathematics;
 
 namespace Rollbound.Engine.Rendering;
 
@@ -299,7 +300,7 @@ public sealed class CameraRig : Component
         return h;
     }
 
-    /// <summary>Critically damped spring towards <paramref name="target"/>; never overshoots it.</summary>
+    /// <summary>Critically damped approach; a smoothing time of 0 follows exactly.</summary>
     private static float SmoothDamp(float current, float target, ref float velocity, float smoothTime, float dt)
     {
         if (smoothTime <= 0f)
@@ -308,20 +309,7 @@ public sealed class CameraRig : Component
             return target;
         }
 
-        var omega = 2f / smoothTime;
-        var x = omega * dt;
-        var exp = 1f / (1f + x + (0.48f * x * x) + (0.235f * x * x * x));
-        var change = current - target;
-        var temp = (velocity + (omega * change)) * dt;
-        velocity = (velocity - (omega * temp)) * exp;
-        var result = target + ((change + temp) * exp);
-        if ((target - current > 0f) == (result > target))
-        {
-            result = target;
-            velocity = 0f;
-        }
-
-        return result;
+        return MathUtil.SmoothDamp(current, target, ref velocity, smoothTime, float.PositiveInfinity, dt);
     }
 
     private struct ActiveShake

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rollbound.Engine.Core;
 using Rollbound.Engine.Diagnostics;
+using Rollbound.Engine.Tweens;
 
 namespace Rollbound.Engine.Rendering;
 
@@ -10,7 +11,7 @@ namespace Rollbound.Engine.Rendering;
 /// they were first shown. Subclasses that override <see cref="OnEnable"/> or <see cref="OnDisable"/>
 /// must call the base so the renderer joins and leaves the frame's queue.
 /// </summary>
-public abstract class Renderer : Component, IFadeable
+public abstract class Renderer : Component, IFadable
 {
     private string _sortingLayer = SortingLayers.DefaultLayer;
     private int _layerVersion = -1;

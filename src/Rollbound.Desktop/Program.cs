@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Numerics;
 using Rollbound.Desktop.CommandLine;
 using Rollbound.Desktop.Showcase;
 using Rollbound.Engine.Core;
@@ -112,16 +111,17 @@ public static class Program
             return ExitFailure;
         }
 
-        host.ViewSource = new FixedView(Vector2.Zero, 8f);
+        host.ViewSource = new CameraViewSource();
         host.Layers.Add(new BackdropLayer());
+        host.Layers.Add(new SceneLayer());
         if (options.BenchScene)
         {
-            var bench = new BenchScene(world);
-            host.Layers.Add(bench);
+            BenchScene.Build(world);
         }
         else
         {
-            host.Layers.Add(new ShowcaseLayer(ShowcaseScene.Build(world)));
+            ShowcaseScene.Build(world);
+            host.Layers.Add(new ShowcaseHud());
         }
 
         host.Layers.Add(new DebugOverlayLayer(host));
@@ -143,7 +143,7 @@ public static class Program
         var world = CreateWorld(options);
         if (options.BenchScene)
         {
-            _ = new BenchScene(world);
+            BenchScene.Build(world);
         }
         else
         {

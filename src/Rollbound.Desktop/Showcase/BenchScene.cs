@@ -2,105 +2,97 @@ using System.Globalization;
 using System.Numerics;
 using Rollbound.Engine.Core;
 using Rollbound.Engine.Raylib.Drawing;
-using RColor = Raylib_cs.Color;
+using Rollbound.Engine.Rendering;
 
 namespace Rollbound.Desktop.Showcase;
 
 /// <summary>
-/// The drawing benchmark: 2000 shapes of every kind spread over the view and 100 texts, each on its
-/// own scene object. The saws spin, so the frame has motion as a level would.
+/// The drawing benchmark: 2000 shape renderers spread over one view, in a level's mix of kinds (mostly
+/// blocks and circles, then coins, spikes, polygons and a few spinning saws), and 100 world texts, each
+/// on its own scene object and all drawn through the normal scene path.
 /// </summary>
-public sealed class BenchScene : IDrawLayer
+public static class BenchScene
 {
     public const int ShapeCount = 2000;
     public const int TextCount = 100;
 
-    private readonly Transform[] _shapes = new Transform[ShapeCount];
-    private readonly int[] _kinds = new int[ShapeCount];
-    private readonly float[] _sizes = new float[ShapeCount];
-    private readonly RColor[] _colors = new RColor[ShapeCount];
-    private readonly Transform[] _texts = new Transform[TextCount];
-    private readonly string[] _labels = new string[TextCount];
+    private static readonly Vector2[] Hexagon = BuildHexagon();
 
-    public BenchScene(World world)
+    public static void Build(World world)
     {
-        var random = world.Random;
+        using var batch = world.BeginBatch();
+        var cameraObject = world.CreateObject("Main Camera");
+        cameraObject.Tag = Camera2D.MainCameraTag;
+        cameraObject.AddComponent<Camera2D>().OrthographicSize = 8f;
+
         var root = world.CreateObject("Bench");
         for (var i = 0; i < ShapeCount; i++)
         {
             var o = world.CreateObject("Shape " + i.ToString(CultureInfo.InvariantCulture), root.Transform);
-            o.Transform.Position = new Vector2((Art.Hash(i * 2 + 1) * 9f) - 4.5f, (Art.Hash(i * 2 + 2) * 16f) - 8f);
+            o.Transform.Position = new Vector2((Art.Hash((i * 2) + 1) * 9f) - 4.5f, (Art.Hash((i * 2) + 2) * 16f) - 8f);
             o.Transform.Rotation = Art.Hash(i * 5) * 360f;
-            _shapes[i] = o.Transform;
-            _kinds[i] = KindOf(Art.Hash((i * 11) + 9));
-            _sizes[i] = 0.15f + (Art.Hash(i * 3) * 0.25f);
-            _colors[i] = ColorConvert.Rgb((uint)(Art.Hash(i * 7) * 0xFFFFFF));
+            var s = 0.15f + (Art.Hash(i * 3) * 0.25f);
+            var r = o.AddComponent<ShapeRenderer>();
+            r.Color = Color.FromBytes((byte)(Art.Hash(i * 7) * 255), (byte)(Art.Hash(i * 7 + 1) * 255), (byte)(Art.Hash(i * 7 + 2) * 255));
+            r.OrderInLayer = i;
+            switch (Art.Hash((i * 11) + 9))
+            {
+                case < 0.25f:
+                    r.Style = "block";
+                    r.Size = new Vector2(s * 2.5f, s);
+                    break;
+                case < 0.40f:
+                    r.Size = new Vector2(s * 2f, s);
+                    break;
+                case < 0.58f:
+                    r.Shape = Shape.Circle;
+                    r.Radius = s;
+                    break;
+                case < 0.73f:
+                    r.Shape = Shape.Circle;
+                    r.Radius = s;
+                    r.Style = "coin";
+                    r.Color = Color.White;
+                    break;
+                case < 0.83f:
+                    r.Style = "spikes";
+                    r.Size = new Vector2(s * 3f, s);
+                    break;
+                case < 0.95f:
+                    r.Shape = Shape.Polygon;
+                    r.Points = Hexagon;
+                    o.Transform.LocalScale = new Vector2(s);
+                    break;
+                default:
+                    r.Shape = Shape.Circle;
+                    r.Radius = s;
+                    r.Style = "saw";
+                    o.AddComponent<Spinner>().DegreesPerSecond = 180f;
+                    break;
+            }
         }
 
         for (var i = 0; i < TextCount; i++)
         {
             var o = world.CreateObject("Text " + i.ToString(CultureInfo.InvariantCulture), root.Transform);
-            o.Transform.Position = new Vector2(-4f + ((i % 5) * 2f), 7.5f - ((i / 5) * 0.78f));
-            _texts[i] = o.Transform;
-            _labels[i] = "Label " + i.ToString("000", CultureInfo.InvariantCulture) + " ×" + (i * 7).ToString(CultureInfo.InvariantCulture);
+            o.Transform.Position = new Vector2(-3.6f + ((i % 5) * 1.8f), 7.5f - ((i / 5) * 0.78f));
+            var t = o.AddComponent<TextRenderer>();
+            t.Text = "Label " + i.ToString("000", CultureInfo.InvariantCulture) + " ×" + (i * 7).ToString(CultureInfo.InvariantCulture);
+            t.FontSize = 0.28f;
+            t.Color = Color.Black;
+            t.SortingLayer = "UI";
         }
-
-        _ = random;
     }
 
-    /// <summary>A level's mix: mostly blocks and circles, then coins, spikes, polygons, and a few saws.</summary>
-    private static int KindOf(float u) => u switch
+    private static Vector2[] BuildHexagon()
     {
-        < 0.25f => 1,
-        < 0.40f => 5,
-        < 0.58f => 0,
-        < 0.73f => 2,
-        < 0.83f => 4,
-        < 0.95f => 6,
-        _ => 3,
-    };
-
-    public void Draw(DrawContext context)
-    {
-        var p = context.Painter;
-        var w2s = context.View.WorldToScreen;
-        var t = context.RealTime;
-        for (var i = 0; i < ShapeCount; i++)
+        var points = new Vector2[6];
+        for (var i = 0; i < 6; i++)
         {
-            var tr = _shapes[i];
-            var s = _sizes[i];
-            var rotation = _kinds[i] == 3 ? tr.Rotation + (t * 180f) : tr.Rotation;
-            var m = w2s.Compose(Affine2.FromTrs(tr.Position, rotation, Vector2.One));
-            switch (_kinds[i])
-            {
-                case 0:
-                    p.Circle(m, Vector2.Zero, s, _colors[i]);
-                    break;
-                case 1:
-                    Art.Block(p, m, s * 2.5f, s, _colors[i]);
-                    break;
-                case 2:
-                    Art.Coin(p, m, s, t, i);
-                    break;
-                case 3:
-                    Art.Saw(p, m, s);
-                    break;
-                case 4:
-                    Art.Spikes(p, m, s * 3f, s);
-                    break;
-                case 5:
-                    p.Rect(m, -s, -s * 0.5f, s, s * 0.5f, _colors[i]);
-                    break;
-                default:
-                    p.Triangle(m, new Vector2(-s, -s), new Vector2(s, -s), new Vector2(0, s), _colors[i]);
-                    break;
-            }
+            var a = i * MathF.PI / 3f;
+            points[i] = new Vector2(MathF.Cos(a), MathF.Sin(a));
         }
 
-        var ppu = context.View.PixelsPerUnit;
-        for (var i = 0; i < TextCount; i++)
-        {
-            context.Text.Draw(_labels[i], context.View.ToScreen(_texts[i].Position), ppu * 0.28f, RColor.Black, new Vector2(0.5f, 0.5f));
-        }
+        return points;
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rollbound.Engine.Animation;
 using Rollbound.Engine.Core;
 using Rollbound.Engine.Input;
 
@@ -15,14 +16,11 @@ public sealed class ShowcaseBall : Behaviour
     private const float Accel = 18f;
     private const float MaxSpeed = 6f;
     private Vector2 _velocity;
-
-    /// <summary>Animation the figure would play; the drawing picks the face from it.</summary>
-    public string Animation { get; private set; } = "idle";
-
-    /// <summary>Seconds since <see cref="Animation"/> began (game time).</summary>
-    public float AnimationTime { get; private set; }
+    private FigureView? _view;
 
     public float FloorAt(float x) => x > ShowcaseLayout.WaterLeft && x < ShowcaseLayout.WaterRight ? ShowcaseLayout.WaterTop - 0.2f : ShowcaseLayout.GroundTop;
+
+    protected override void Awake() => _view = GetComponent<FigureView>();
 
     protected override void Update()
     {
@@ -61,22 +59,23 @@ public sealed class ShowcaseBall : Behaviour
         // Rolling without slipping: the angle turned is the distance over the radius.
         Transform.Rotation -= _velocity.X * dt / Radius * (180f / MathF.PI);
 
-        AnimationTime += dt;
         var onSpikes = p.X > ShowcaseLayout.SpikesLeft && p.X < ShowcaseLayout.SpikesRight && p.Y < ShowcaseLayout.GroundTop + 1.2f;
-        if (onSpikes && Animation != "get_hurt")
+        if (onSpikes)
         {
             Play("get_hurt");
             _velocity = new Vector2(-4f, 9f);
         }
-        else if (Animation != "idle" && AnimationTime > 0.8f)
-        {
-            Play("idle");
-        }
     }
 
+    /// <summary>A reaction played once, then back to idle, as the real ball does.</summary>
     private void Play(string animation)
     {
-        Animation = animation;
-        AnimationTime = 0f;
+        if (_view is null || _view.CurrentAnimationName == animation)
+        {
+            return;
+        }
+
+        _view.SetAnimation(animation, loop: false);
+        _view.AddAnimation("base_idle", loop: true);
     }
 }

@@ -245,6 +245,21 @@ public static class Art
         p.Circle(m, b, w * 0.8f, Palette.LaserCore);
     }
 
+    /// <summary>
+    /// A beam of <paramref name="width"/> metres inside a halo of <paramref name="glowWidth"/>: the look of a
+    /// glowing line (lasers). The halo flickers a little with time.
+    /// </summary>
+    public static void Beam(Painter p, in Affine2 m, Vector2 a, Vector2 b, float width, float glowWidth, RColor color, RColor glow, float time)
+    {
+        var flicker = 0.92f + (0.08f * MathF.Sin(time * 47f));
+        p.Line(m, a, b, glowWidth * 1.6f * flicker, glow.WithAlpha(0.12f));
+        p.Line(m, a, b, glowWidth * flicker, glow.WithAlpha(0.3f));
+        p.Line(m, a, b, width, color);
+        p.Line(m, a, b, width * 0.45f, Palette.LaserCore.WithAlpha(color.A / 255f));
+        p.Circle(m, a, width * 1.2f, Palette.LaserCore.WithAlpha(color.A / 255f));
+        p.Circle(m, b, width * 1.2f, Palette.LaserCore.WithAlpha(color.A / 255f));
+    }
+
     // ---- the ball ----------------------------------------------------------------------------
 
     /// <summary>
@@ -433,6 +448,71 @@ public static class Art
         }
 
         _ = faceAge;
+    }
+
+    /// <summary>Rolling hills filling a box of the level (a scenery piece): a smooth ridge along its top edge.</summary>
+    public static void HillsInBox(Painter p, in Affine2 m, float width, float height, RColor color, float seed)
+    {
+        const int columns = 48;
+        Span<Vector2> strip = stackalloc Vector2[columns * 2];
+        var x0 = -width * 0.5f;
+        var y0 = -height * 0.5f;
+        for (var i = 0; i < columns; i++)
+        {
+            var x = x0 + (width * i / (columns - 1));
+            var u = (x / MathF.Max(0.5f, height)) * 1.3f;
+            var ridge = (0.55f * MathF.Sin(u + seed)) + (0.3f * MathF.Sin((u * 2.13f) + (seed * 1.7f))) + (0.15f * MathF.Sin((u * 4.7f) + seed));
+            strip[i * 2] = m.Apply(x, y0);
+            strip[(i * 2) + 1] = m.Apply(x, y0 + (height * (0.6f + (0.4f * ridge))));
+        }
+
+        p.ScreenStrip(strip, color);
+    }
+
+    /// <summary>A cloud filling a box of the level.</summary>
+    public static void CloudInBox(Painter p, in Affine2 m, float width, float height, float opacity)
+    {
+        var cloud = Palette.Cloud.WithAlpha(opacity);
+        var shade = Palette.CloudShade.WithAlpha(opacity);
+        var w = width * 0.5f;
+        var h = height * 0.5f;
+        p.Ellipse(m, new Vector2(0, -h * 0.1f), w, h * 0.55f, shade);
+        p.Ellipse(m, new Vector2(-w * 0.45f, 0), w * 0.45f, h * 0.6f, cloud);
+        p.Ellipse(m, new Vector2(w * 0.4f, h * 0.05f), w * 0.5f, h * 0.7f, cloud);
+        p.Ellipse(m, new Vector2(0, h * 0.25f), w * 0.5f, h * 0.75f, cloud);
+        p.Ellipse(m, new Vector2(0, -h * 0.3f), w * 0.95f, h * 0.4f, cloud);
+    }
+
+    /// <summary>A checkpoint flag on a pole; the box holds pole and cloth, the cloth waves with time.</summary>
+    public static void Flag(Painter p, in Affine2 m, float width, float height, RColor color, float time)
+    {
+        var x0 = -width * 0.5f;
+        var y0 = -height * 0.5f;
+        var pole = MathF.Max(0.04f, width * 0.08f);
+        p.Rect(m, x0, y0, x0 + pole, y0 + height, Palette.SteelDark);
+        p.Circle(m, new Vector2(x0 + (pole * 0.5f), y0 + height), pole * 0.9f, Palette.Gold);
+        var top = y0 + height - (pole * 0.5f);
+        var cloth = height * 0.4f;
+        var wave = MathF.Sin(time * 4f) * cloth * 0.08f;
+        var tip = new Vector2(x0 + width, top - (cloth * 0.5f) + wave);
+        p.Triangle(m, new Vector2(x0 + pole, top), new Vector2(x0 + pole, top - cloth), tip, color);
+        p.Triangle(m, new Vector2(x0 + pole, top - (cloth * 0.55f)), new Vector2(x0 + pole, top - cloth), tip, color.Shade(-0.2f));
+    }
+
+    /// <summary>
+    /// A figure the backend has no special drawing for (enemies, bosses, portraits): a rounded body
+    /// in its colours with the same faces as the ball, so every animation still reads on screen.
+    /// </summary>
+    public static void Creature(Painter p, in Affine2 m, float width, float height, RColor body, RColor secondary, FaceExpression face, float time, float faceAge)
+    {
+        var size = new Vector2(width, height);
+        var bob = face == FaceExpression.Dead ? 0f : MathF.Sin(time * 3f) * height * 0.02f;
+        var frame = m.Compose(new Affine2(1, 0, 0, 1, 0, bob));
+        p.RoundedRect(frame, Vector2.Zero, size, MathF.Min(width, height) * 0.45f, body.Shade(-0.4f));
+        p.RoundedRect(frame, Vector2.Zero, size * 0.92f, MathF.Min(width, height) * 0.4f, body);
+        p.Ellipse(frame, new Vector2(0, -height * 0.28f), width * 0.32f, height * 0.12f, secondary.WithAlpha(0.8f));
+        var r = MathF.Min(width, height) * 0.5f;
+        Face(p, frame, r, face, time, faceAge);
     }
 
     /// <summary>A stable pseudo-random number in 0..1 for an integer, for scenery that must not flicker.</summary>

@@ -136,6 +136,68 @@ public sealed class Painter
         }
     }
 
+    /// <summary>A polygon given by its points and triangles (index triples from <see cref="Polygons.Triangulate"/>).</summary>
+    public void Polygon(in Affine2 m, ReadOnlySpan<Vector2> points, ReadOnlySpan<int> triangles, RColor color)
+    {
+        if (points.Length > GeometryBatch.VertexCapacity / 4 || triangles.Length < 3)
+        {
+            return;
+        }
+
+        var b = Shapes;
+        var first = b.Reserve(points.Length, triangles.Length / 3);
+        for (var i = 0; i < points.Length; i++)
+        {
+            b.Vertex(m.Apply(points[i]), color);
+        }
+
+        for (var i = 0; i + 2 < triangles.Length; i += 3)
+        {
+            b.Index(first + triangles[i], first + triangles[i + 1], first + triangles[i + 2]);
+        }
+    }
+
+    /// <summary>A rectangle centred on <paramref name="center"/> with rounded corners of <paramref name="radius"/>.</summary>
+    public void RoundedRect(in Affine2 m, Vector2 center, Vector2 size, float radius, RColor color)
+    {
+        var half = Vector2.Abs(size) * 0.5f;
+        radius = Math.Clamp(radius, 0f, MathF.Min(half.X, half.Y));
+        if (radius * m.Scale < 0.75f)
+        {
+            Rect(m, center.X - half.X, center.Y - half.Y, center.X + half.X, center.Y + half.Y, color);
+            return;
+        }
+
+        // A fan around the centre through the four corner arcs.
+        var quarter = Math.Max(2, Segments(radius * m.Scale) / 4);
+        var b = Shapes;
+        var rim = 4 * (quarter + 1);
+        var first = b.Reserve(rim + 1, rim);
+        b.Vertex(m.Apply(center), color);
+        for (var corner = 0; corner < 4; corner++)
+        {
+            var cx = center.X + (corner is 0 or 3 ? half.X - radius : -half.X + radius);
+            var cy = center.Y + (corner < 2 ? half.Y - radius : -half.Y + radius);
+            for (var i = 0; i <= quarter; i++)
+            {
+                var a = ((corner * 90f) + (90f * i / quarter)) * (MathF.PI / 180f);
+                var (sin, cos) = MathF.SinCos(a);
+                b.Vertex(m.Apply(cx + (cos * radius), cy + (sin * radius)), color);
+            }
+        }
+
+        for (var k = 1; k < rim; k++)
+        {
+            b.Index(first, first + k, first + k + 1);
+        }
+
+        b.Index(first, first + rim, first + 1);
+    }
+
+    /// <summary>A stadium filling <paramref name="size"/> around <paramref name="center"/>, rounded along its shorter side.</summary>
+    public void Capsule(in Affine2 m, Vector2 center, Vector2 size, RColor color) =>
+        RoundedRect(m, center, size, MathF.Min(MathF.Abs(size.X), MathF.Abs(size.Y)) * 0.5f, color);
+
     /// <summary>A triangle strip of points already in screen pixels.</summary>
     public void ScreenStrip(ReadOnlySpan<Vector2> points, RColor color)
     {

@@ -235,9 +235,8 @@ public static class Art
     {
         var flicker = 0.9f + (0.1f * MathF.Sin(time * 47f)) + (0.05f * MathF.Sin(time * 13f));
         var w = width * flicker;
-        p.Line(m, a, b, w * 5f, color.WithAlpha(0.12f));
-        p.Line(m, a, b, w * 2.8f, color.WithAlpha(0.28f));
-        p.Line(m, a, b, w * 1.4f, color.WithAlpha(0.9f));
+        p.GlowLine(m, a, b, w * 1.2f, w * 7f, color.WithAlpha(0.45f));
+        p.Line(m, a, b, w * 1.4f, color.WithAlpha(0.95f));
         p.Line(m, a, b, w * 0.55f, Palette.LaserCore);
         p.Circle(m, a, w * 1.8f, color.WithAlpha(0.35f));
         p.Circle(m, b, w * 1.8f, color.WithAlpha(0.35f));
@@ -252,8 +251,7 @@ public static class Art
     public static void Beam(Painter p, in Affine2 m, Vector2 a, Vector2 b, float width, float glowWidth, RColor color, RColor glow, float time)
     {
         var flicker = 0.92f + (0.08f * MathF.Sin(time * 47f));
-        p.Line(m, a, b, glowWidth * 1.6f * flicker, glow.WithAlpha(0.12f));
-        p.Line(m, a, b, glowWidth * flicker, glow.WithAlpha(0.3f));
+        p.GlowLine(m, a, b, width, glowWidth * 2.2f * flicker, glow.WithAlpha(0.45f));
         p.Line(m, a, b, width, color);
         p.Line(m, a, b, width * 0.45f, Palette.LaserCore.WithAlpha(color.A / 255f));
         p.Circle(m, a, width * 1.2f, Palette.LaserCore.WithAlpha(color.A / 255f));

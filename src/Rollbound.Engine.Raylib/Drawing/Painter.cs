@@ -240,6 +240,36 @@ public sealed class Painter
         Shapes.Quad(sa + n, color, sb + n, color, sb - n, color, sa - n, color);
     }
 
+    /// <summary>
+    /// A soft glow along a segment: full <paramref name="color"/> across <paramref name="coreWidth"/>, fading
+    /// to transparent at <paramref name="glowWidth"/> (both in local units).
+    /// </summary>
+    public void GlowLine(in Affine2 m, Vector2 a, Vector2 b, float coreWidth, float glowWidth, RColor color)
+    {
+        var sa = m.Apply(a);
+        var sb = m.Apply(b);
+        var d = sb - sa;
+        var length = d.Length();
+        if (length < 1e-4f)
+        {
+            return;
+        }
+
+        var unit = new Vector2(-d.Y, d.X) / length;
+        var inner = unit * MathF.Max(0.5f, coreWidth * m.Scale * 0.5f);
+        var outer = unit * MathF.Max(1f, glowWidth * m.Scale * 0.5f);
+        var clear = color.WithAlpha(0f);
+
+        // Extend the ends by the glow radius so the beam's tips glow too.
+        var along = d / length * (outer.Length() * 0.5f);
+        sa -= along;
+        sb += along;
+        var batch = Shapes;
+        batch.Quad(sa + inner, color, sb + inner, color, sb - inner, color, sa - inner, color);
+        batch.Quad(sa + inner, color, sb + inner, color, sb + outer, clear, sa + outer, clear);
+        batch.Quad(sa - inner, color, sb - inner, color, sb - outer, clear, sa - outer, clear);
+    }
+
     /// <summary>A closed outline through local points, <paramref name="widthPixels"/> wide.</summary>
     public void OutlinePixels(in Affine2 m, ReadOnlySpan<Vector2> points, float widthPixels, RColor color)
     {

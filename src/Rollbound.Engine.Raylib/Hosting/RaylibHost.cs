@@ -19,8 +19,7 @@ namespace Rollbound.Engine.Raylib.Hosting;
 public sealed class RaylibHost : IDisposable
 {
     private readonly HostOptions _options;
-    private readonly InputMapper _mapper = new();
-    private readonly RaylibRawInput _raw = new();
+    private readonly MappedInput _input = new(new RaylibRawInput());
     private readonly List<IDrawLayer> _layers = [];
     private readonly Stopwatch _clock = new();
     private readonly GeometryBatch _batch = new();
@@ -32,6 +31,7 @@ public sealed class RaylibHost : IDisposable
     private bool _hadFocus;
     private readonly string? _screenshotPath;
     private string? _screenshotDirectory;
+    private string? _previousWorkingDirectory;
 
     public RaylibHost(World world, HostOptions options)
     {
@@ -49,7 +49,7 @@ public sealed class RaylibHost : IDisposable
 
     public IViewSource ViewSource { get; set; } = new FixedView(Vector2.Zero);
 
-    public InputMapper Mapper => _mapper;
+    public InputMapper Mapper => _input.Mapper;
 
     /// <summary>Frame intervals (seconds, uncapped) of the frames stepped so far.</summary>
     public FrameStats FrameIntervals { get; } = new();
@@ -64,6 +64,9 @@ public sealed class RaylibHost : IDisposable
     public long Frame { get; private set; }
 
     public bool OverlayVisible { get; set; }
+
+    /// <summary>Scene objects alive when the last frame ended (before quitting destroyed them).</summary>
+    public int ObjectsAtEnd { get; private set; }
 
     /// <summary>The font of the window; available once <see cref="Open"/> has run.</summary>
     public TextPainter Text => _text ?? throw new InvalidOperationException("The window is not open.");
@@ -155,7 +158,7 @@ public sealed class RaylibHost : IDisposable
             {
                 World.Input.BeginFrame();
                 World.Input.ScreenSize = new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight());
-                _mapper.Sample(_raw, World.Input);
+                _input.Sample(Frame, World.Input);
                 World.Step(Math.Clamp(interval, 0f, _options.MaxFrameTime));
                 AfterStep?.Invoke(this);
             }
@@ -213,6 +216,7 @@ public sealed class RaylibHost : IDisposable
             quitRequested = last;
         }
 
+        ObjectsAtEnd = SceneCounter.CountObjects(World);
         Quit();
     }
 
@@ -241,6 +245,12 @@ public sealed class RaylibHost : IDisposable
             RL.CloseWindow();
             _windowOpen = false;
         }
+
+        if (_previousWorkingDirectory is not null)
+        {
+            Environment.CurrentDirectory = _previousWorkingDirectory;
+            _previousWorkingDirectory = null;
+        }
     }
 
     /// <summary>Bench lines: frame-time percentiles and scene counts.</summary>
@@ -252,7 +262,7 @@ public sealed class RaylibHost : IDisposable
         yield return "update: " + UpdateTimes.Summarise().Describe();
         yield return "draw submit: " + DrawTimes.Summarise().Describe();
         yield return "last frame: " + _batch.DrawCalls.ToString(c) + " draw calls, " + _batch.TrianglesDrawn.ToString(c) + " triangles, " + _batch.VerticesDrawn.ToString(c) + " vertices";
-        yield return "objects: " + SceneCounter.CountObjects(World).ToString(c);
+        yield return "objects: " + ObjectsAtEnd.ToString(c);
     }
 
     private void TrackFocus()
@@ -315,6 +325,7 @@ public sealed class RaylibHost : IDisposable
             // Raylib saves its own capture (F12) and recordings (Ctrl+F12) into the working folder:
             // make that the screenshot folder, so nothing lands where the game was started from.
             // Paths given on the command line are made absolute before the window opens.
+            _previousWorkingDirectory = Environment.CurrentDirectory;
             Environment.CurrentDirectory = _screenshotDirectory;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)

@@ -1,5 +1,6 @@
 using Rollbound.Engine.Audio;
 using Rollbound.Engine.Content;
+using Rollbound.Engine.Device;
 using Rollbound.Engine.Diagnostics;
 using Rollbound.Engine.Input;
 using Rollbound.Engine.Physics;
@@ -48,6 +49,7 @@ public sealed class World
         Audio = new AudioSystem(this);
         Interface = new UiSystem(this);
         Store = options.Store ?? KeyValueStore.InMemory();
+        Device = options.Device ?? new DesktopDeviceServices(Store, new DesktopDeviceOptions { LaunchLinks = false });
     }
 
     /// <summary>The world the running host steps; singletons look their instance up here.</summary>
@@ -78,6 +80,9 @@ public sealed class World
 
     /// <summary>The player's persistent key-value store.</summary>
     public KeyValueStore Store { get; }
+
+    /// <summary>Vibration, links, clipboard, device identifier, version and platform kind.</summary>
+    public IDeviceServices Device { get; }
 
     public IReadOnlyList<SceneObject> Roots => _roots;
 

@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using System.Numerics;
 using System.Text;
 using System.Text.Json;
+using Rollbound.Engine.Animation;
 using Rollbound.Engine.Core;
 using Rollbound.Engine.Diagnostics;
 
@@ -32,6 +33,10 @@ public sealed class ContentLibrary
     {
         _world = world;
         _root = root ?? Path.Combine(AppContext.BaseDirectory, "content");
+
+        // The engine's own asset kinds; other modules add theirs with RegisterLoader.
+        RegisterLoader(FigureAsset.Parse);
+        RegisterLoader(AnimatorController.Parse);
     }
 
     /// <summary>The content folder. Changing it forgets every cached asset.</summary>
@@ -300,7 +305,9 @@ public sealed class ContentLibrary
             }
             catch (Exception ex) when (ex is not ContentException)
             {
-                throw new ContentException($"Content error in '{path}' ({file}): {ex.Message}");
+                // Loaders that name the path themselves ("Figures/ball: kind: ...") are not told it twice.
+                var message = ex.Message.StartsWith(path + ": ", StringComparison.Ordinal) ? ex.Message[(path.Length + 2)..] : ex.Message;
+                throw new ContentException($"Content error in '{path}' ({file}): {message}");
             }
 
             return asset ?? throw new ContentException($"Content error in '{path}' ({file}): the {type.Name} loader returned nothing");

@@ -1,3 +1,4 @@
+using Rollbound.Engine.Animation;
 using Rollbound.Engine.Content;
 using Rollbound.Engine.Core;
 using Rollbound.Engine.Diagnostics;
@@ -135,6 +136,24 @@ public sealed class ContentLoadingTests : IDisposable
             log.Lines,
             l => Assert.Contains("'Data/bad' (" + Content.FileFor("Data/bad") + "), field 'levle': ProbeData has no public settable field 'levle' (did you mean 'level'?)", l.Message, StringComparison.Ordinal),
             l => Assert.Contains("'Sounds/broken' (" + Content.FileFor("Sounds/broken") + "): empty clip definition", l.Message, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Figures_and_animator_controllers_load_by_path_out_of_the_box()
+    {
+        _folder.Write("Figures/ball", "{ 'kind': 'ball', 'animations': [ { 'name': 'idle', 'duration': 1, 'loop': true } ] }");
+        _folder.Write("Figures/broken", "{ 'kind': '', 'animations': [] }");
+        _folder.Write("Animators/gate", "{ 'parameters': [ { 'name': 'isOpen', 'type': 'bool' } ], 'states': [ { 'name': 'Closed' } ] }");
+        using var log = Log.Capture();
+
+        Assert.Equal("ball", Content.Load<FigureAsset>("Figures/ball")!.Kind);
+        Assert.NotNull(Content.Load<AnimatorController>("Animators/gate"));
+        Assert.Empty(log.Lines);
+
+        Assert.Null(Content.Load<FigureAsset>("Figures/broken"));
+        Assert.Equal(
+            "Content error in 'Figures/broken' (" + Content.FileFor("Figures/broken") + "): kind: must not be empty",
+            Assert.Single(log.Lines).Message);
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using System.Numerics;
 using Rollbound.Engine.Content;
 using Rollbound.Engine.Core;
 using Rollbound.Engine.Diagnostics;
+using Rollbound.Engine.Mathematics;
 using Rollbound.Engine.Tests.Content.Fixtures;
 
 namespace Rollbound.Engine.Tests.Content;
@@ -22,6 +23,8 @@ public sealed class TemplateBindingTests : IDisposable
                 'range': { 'Min': -1, 'Max': 1 },
                 'statsList': [ { 'speed': 1 }, { 'jumps': 3 } ],
                 'gradient': [0, 10],
+                'force': [[0, 0], [1, 2, 'Infinity', 0]],
+                'path': { 'points': [[0, 0], [1, 0], [2, 0], [3, 0]], 'loop': false },
                 'target': { 'ref': 'Arm' },
                 'spawn': { 'ref': 'Arm/Hand' },
                 'targetComponent': { 'ref': 'Arm/Hand', 'component': 'LayoutTarget' },
@@ -90,6 +93,9 @@ public sealed class TemplateBindingTests : IDisposable
         Assert.Equal((-1f, 1f), (p.range.Min, p.range.Max));
         Assert.Equal([(1f, 0), (0f, 3)], p.statsList.Select(s => (s.speed, s.jumps)));
         Assert.Equal((0f, 10f), (p.gradient!.From, p.gradient.To));
+        Assert.Equal([new Keyframe(0, 0), new Keyframe(1, 2, float.PositiveInfinity, 0)], p.force!.Keys.ToArray());
+        Assert.Equal(0f, p.force.Evaluate(0.5f));
+        Assert.Equal((1, false, new Vector2(1.5f, 0)), (p.path!.SegmentCount, p.path.Loop, p.path.GetPoint(0.5f)));
 
         Assert.Same(root.Transform.Find("Arm")!.Owner, p.target);
         Assert.Same(hand, p.spawn);
@@ -154,6 +160,7 @@ public sealed class TemplateBindingTests : IDisposable
         Assert.NotSame(a.stats, b.stats);
         Assert.NotSame(a.stats!.tags, b.stats!.tags);
         Assert.NotSame(a.gradient, b.gradient);
+        Assert.NotSame(a.force, b.force);
         Assert.NotSame(a.onHit, b.onHit);
 
         a.numbers[0] = 100;
@@ -170,6 +177,7 @@ public sealed class TemplateBindingTests : IDisposable
         // Shared assets stay shared: they are content, not scene state.
         Assert.Same(a.effect, b.effect);
         Assert.Same(a.data, b.data);
+        Assert.Same(a.path, b.path);
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using System.Numerics;
 using Rollbound.Engine.Content;
 using Rollbound.Engine.Core;
 using Rollbound.Engine.Diagnostics;
+using Rollbound.Engine.Mathematics;
 using Rollbound.Engine.Tests.Content.Fixtures;
 
 namespace Rollbound.Engine.Tests.Content;
@@ -31,6 +32,8 @@ public sealed class TemplateBuilderTests : IDisposable
             .Set("range", new ProbeRange { Min = 2, Max = 3 })
             .Set("stats", new { speed = 1.5f, anchor = new TemplateRef("Arm/Hand") })
             .Set("gradient", new ProbeGradient { From = 1, To = 2 })
+            .Set("force", new Curve(new Keyframe(0, 1), new Keyframe(2, 3, 0.5f, float.NegativeInfinity)))
+            .Set("path", new BezierSpline(true, Vector2.Zero, Vector2.UnitX, Vector2.One, Vector2.UnitY))
             .Set("spawn", new TemplateRef("Arm/Hand"))
             .Set("targetComponent", new TemplateRef("Arm/Hand", "LayoutTarget"))
             .Set("effect", new AssetRef("Effects/Spark"))
@@ -61,6 +64,8 @@ public sealed class TemplateBuilderTests : IDisposable
         Assert.Equal([4, 5], p.numbers);
         Assert.Equal([Vector2.UnitX], p.points);
         Assert.Equal((2f, 3f, 1.5f, 1f, 2f), (p.range.Min, p.range.Max, p.stats!.speed, p.gradient!.From, p.gradient.To));
+        Assert.Equal([new Keyframe(0, 1), new Keyframe(2, 3, 0.5f, float.NegativeInfinity)], p.force!.Keys.ToArray());
+        Assert.Equal((true, 4), (p.path!.Loop, p.path.Points.Count));
         Assert.Same(hand, p.spawn);
         Assert.Same(hand, p.stats.anchor);
         Assert.Same(hand.Owner.GetComponent<LayoutTarget>(), p.targetComponent);

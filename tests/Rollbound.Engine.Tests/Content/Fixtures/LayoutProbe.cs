@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rollbound.Engine.Content;
 using Rollbound.Engine.Core;
+using Rollbound.Engine.Mathematics;
 
 namespace Rollbound.Engine.Tests.Content.Fixtures;
 
@@ -24,6 +25,8 @@ public sealed class LayoutProbe : Behaviour
     public ProbeRange range;
     public List<ProbeStats> statsList = [];
     public ProbeGradient? gradient;
+    public Curve? force;
+    public BezierSpline? path;
     public SceneObject? target;
     public Transform? spawn;
     public LayoutTarget? targetComponent;

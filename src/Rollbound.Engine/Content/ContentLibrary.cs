@@ -314,7 +314,7 @@ public sealed class ContentLibrary
         }
 
         var context = new ContentErrorContext(path, file);
-        if (ValueSpecs.IsSceneType(type))
+        if (BoundValues.IsSceneType(type))
         {
             throw context.Fail(null, $"{type.Name} is part of a scene, not an asset; load a template and instantiate it");
         }
@@ -322,10 +322,10 @@ public sealed class ContentLibrary
         using var document = LayoutJson.Parse(utf8, context);
         var reader = new LayoutReader(context, this, null);
         var root = document.RootElement;
-        var spec = root.ValueKind == JsonValueKind.Object && !root.TryGetProperty("asset", out _)
+        var part = root.ValueKind == JsonValueKind.Object && !root.TryGetProperty("asset", out _)
             ? reader.ReadRoot(root, type)
             : reader.Read(root, type, "(root)");
-        return spec.Create(null) ?? throw context.Fail(null, "the file holds null");
+        return part.Create(null) ?? throw context.Fail(null, "the file holds null");
     }
 
     private bool TryGetCachedLocked((Type, string) key, out object asset)

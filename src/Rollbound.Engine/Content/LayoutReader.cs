@@ -5,7 +5,7 @@ using Rollbound.Engine.Core;
 namespace Rollbound.Engine.Content;
 
 /// <summary>
-/// Turns layout JSON into <see cref="ValueSpec"/>s for a declared member type. Runs on the loading
+/// Turns layout JSON into <see cref="BoundValue"/>s for a declared member type. Runs on the loading
 /// thread. Every failure throws a <see cref="ContentException"/> naming the file, object and field.
 /// </summary>
 internal sealed class LayoutReader(ContentErrorContext context, ContentLibrary? library, TemplateParser? template)
@@ -24,7 +24,7 @@ internal sealed class LayoutReader(ContentErrorContext context, ContentLibrary? 
     public int Holder { get; set; }
 
     /// <summary>Reads the value of one top-level field.</summary>
-    public ValueSpec Read(JsonElement e, Type type, string field)
+    public BoundValue Read(JsonElement e, Type type, string field)
     {
         BeginField(field);
         return ReadValue(e, type);
@@ -38,10 +38,10 @@ internal sealed class LayoutReader(ContentErrorContext context, ContentLibrary? 
     }
 
     /// <summary>Reads the value of the field begun with <see cref="BeginField"/>.</summary>
-    public ValueSpec ReadCurrent(JsonElement e, Type type) => ReadValue(e, type);
+    public BoundValue ReadCurrent(JsonElement e, Type type) => ReadValue(e, type);
 
     /// <summary>Reads a data asset's root object; errors name its fields from the top.</summary>
-    public ValueSpec ReadRoot(JsonElement e, Type type)
+    public BoundValue ReadRoot(JsonElement e, Type type)
     {
         _path.Clear();
         return ReadObject(e, type);
@@ -71,15 +71,15 @@ internal sealed class LayoutReader(ContentErrorContext context, ContentLibrary? 
         return sb.ToString();
     }
 
-    private ValueSpec ReadAt(JsonElement e, Type type, string? name, int index)
+    private BoundValue ReadAt(JsonElement e, Type type, string? name, int index)
     {
         _path.Add((name, index));
-        var spec = ReadValue(e, type);
+        var part = ReadValue(e, type);
         _path.RemoveAt(_path.Count - 1);
-        return spec;
+        return part;
     }
 
-    private ValueSpec ReadValue(JsonElement e, Type type)
+    private BoundValue ReadValue(JsonElement e, Type type)
     {
         var underlying = Nullable.GetUnderlyingType(type);
         if (e.ValueKind == JsonValueKind.Null)
@@ -89,7 +89,7 @@ internal sealed class LayoutReader(ContentErrorContext context, ContentLibrary? 
                 throw Fail($"null is not a {Describe(type)}");
             }
 
-            return ConstantSpec.Null;
+            return ConstantValue.Null;
         }
 
         type = underlying ?? type;
@@ -105,42 +105,42 @@ internal sealed class LayoutReader(ContentErrorContext context, ContentLibrary? 
                 throw Fail(ex.Message);
             }
 
-            return converter.Copy is null ? ValueSpecs.Constant(value) : new ConvertedSpec(value, converter.Copy);
+            return converter.Copy is null ? BoundValues.Constant(value) : new ConvertedValue(value, converter.Copy);
         }
 
         if (type == typeof(string))
         {
-            return e.ValueKind == JsonValueKind.String ? new ConstantSpec(e.GetString()) : throw Expected("a text", e);
+            return e.ValueKind == JsonValueKind.String ? new ConstantValue(e.GetString()) : throw Expected("a text", e);
         }
 
         if (type == typeof(bool))
         {
-            return e.ValueKind is JsonValueKind.True or JsonValueKind.False ? new ConstantSpec(e.GetBoolean()) : throw Expected("true or false", e);
+            return e.ValueKind is JsonValueKind.True or JsonValueKind.False ? new ConstantValue(e.GetBoolean()) : throw Expected("true or false", e);
         }
 
         if (type == typeof(int))
         {
-            return e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out var i) ? new ConstantSpec(i) : throw Expected("a whole number", e);
+            return e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out var i) ? new ConstantValue(i) : throw Expected("a whole number", e);
         }
 
         if (type == typeof(long))
         {
-            return e.ValueKind == JsonValueKind.Number && e.TryGetInt64(out var l) ? new ConstantSpec(l) : throw Expected("a whole number", e);
+            return e.ValueKind == JsonValueKind.Number && e.TryGetInt64(out var l) ? new ConstantValue(l) : throw Expected("a whole number", e);
         }
 
         if (type == typeof(float))
         {
-            return e.ValueKind == JsonValueKind.Number ? new ConstantSpec(e.GetSingle()) : throw Expected("a number", e);
+            return e.ValueKind == JsonValueKind.Number ? new ConstantValue(e.GetSingle()) : throw Expected("a number", e);
         }
 
         if (type == typeof(double))
         {
-            return e.ValueKind == JsonValueKind.Number ? new ConstantSpec(e.GetDouble()) : throw Expected("a number", e);
+            return e.ValueKind == JsonValueKind.Number ? new ConstantValue(e.GetDouble()) : throw Expected("a number", e);
         }
 
         if (type.IsEnum)
         {
-            return new ConstantSpec(ReadEnum(e, type));
+            return new ConstantValue(ReadEnum(e, type));
         }
 
         if (type == typeof(ActionList))
@@ -187,7 +187,7 @@ internal sealed class LayoutReader(ContentErrorContext context, ContentLibrary? 
     }
 
     /// <summary>Reads the members of a nested plain class or struct (or a data asset's root).</summary>
-    private ValueSpec ReadObject(JsonElement e, Type type)
+    private BoundValue ReadObject(JsonElement e, Type type)
     {
         var factory = ObjectFactories.For(type);
         if (factory is null)
@@ -202,7 +202,7 @@ internal sealed class LayoutReader(ContentErrorContext context, ContentLibrary? 
         }
 
         var members = new LayoutMember[count];
-        var values = new ValueSpec[count];
+        var values = new BoundValue[count];
         var allConstant = true;
         var k = 0;
         foreach (var property in e.EnumerateObject())
@@ -225,10 +225,10 @@ internal sealed class LayoutReader(ContentErrorContext context, ContentLibrary? 
             k++;
         }
 
-        var spec = new ObjectSpec(type, factory, members, values);
+        var part = new ObjectValue(type, factory, members, values);
 
         // A struct of constants is copied on every store anyway, so one prepared box serves every instance.
-        return allConstant && type.IsValueType ? new ConstantSpec(spec.Create(null)) : spec;
+        return allConstant && type.IsValueType ? new ConstantValue(part.Create(null)) : part;
     }
 
     /// <summary>The member a field name sets, failing with a suggestion for a misspelt name.</summary>
@@ -262,7 +262,7 @@ internal sealed class LayoutReader(ContentErrorContext context, ContentLibrary? 
         throw Fail($"expected one of {string.Join(", ", Enum.GetNames(type))} ({type.Name}), found {LayoutJson.Describe(e)}");
     }
 
-    private ListSpec ReadList(JsonElement e, Type type)
+    private ListValue ReadList(JsonElement e, Type type)
     {
         if (e.ValueKind != JsonValueKind.Array)
         {
@@ -277,7 +277,7 @@ internal sealed class LayoutReader(ContentErrorContext context, ContentLibrary? 
         }
 
         var collectionType = isArray ? type : typeof(List<>).MakeGenericType(elementType);
-        var items = new ValueSpec[e.GetArrayLength()];
+        var items = new BoundValue[e.GetArrayLength()];
         var i = 0;
         foreach (var item in e.EnumerateArray())
         {
@@ -285,14 +285,14 @@ internal sealed class LayoutReader(ContentErrorContext context, ContentLibrary? 
             i++;
         }
 
-        return new ListSpec(collectionType, elementType, isArray, items);
+        return new ListValue(collectionType, elementType, isArray, items);
     }
 
     private static bool IsReference(JsonElement e) => e.ValueKind == JsonValueKind.Object && e.TryGetProperty("ref", out _);
 
     private static bool IsAsset(JsonElement e) => e.ValueKind == JsonValueKind.Object && e.TryGetProperty("asset", out _);
 
-    private ReferenceSpec ReadReference(JsonElement e, Type type)
+    private ReferenceValue ReadReference(JsonElement e, Type type)
     {
         if (!IsReference(e))
         {
@@ -327,7 +327,7 @@ internal sealed class LayoutReader(ContentErrorContext context, ContentLibrary? 
         return template.ReferenceTo(node, type, component, this);
     }
 
-    private ValueSpec ReadAsset(JsonElement e, Type type)
+    private BoundValue ReadAsset(JsonElement e, Type type)
     {
         string? path = null;
         foreach (var p in e.EnumerateObject())
@@ -345,10 +345,10 @@ internal sealed class LayoutReader(ContentErrorContext context, ContentLibrary? 
             throw Fail($"asset '{path}' cannot be loaded: this content was parsed without a content library");
         }
 
-        return new ConstantSpec(library.LoadReferenced(type, path!, this));
+        return new ConstantValue(library.LoadReferenced(type, path!, this));
     }
 
-    private ActionListSpec ReadActions(JsonElement e)
+    private ActionListValue ReadActions(JsonElement e)
     {
         if (e.ValueKind != JsonValueKind.Array)
         {
@@ -360,7 +360,7 @@ internal sealed class LayoutReader(ContentErrorContext context, ContentLibrary? 
             throw Fail("action lists are only possible inside a template");
         }
 
-        var entries = new ActionEntrySpec[e.GetArrayLength()];
+        var entries = new ActionEntryValue[e.GetArrayLength()];
         var i = 0;
         foreach (var item in e.EnumerateArray())
         {
@@ -370,10 +370,10 @@ internal sealed class LayoutReader(ContentErrorContext context, ContentLibrary? 
             i++;
         }
 
-        return new ActionListSpec(entries);
+        return new ActionListValue(entries);
     }
 
-    private ActionEntrySpec ReadActionEntry(JsonElement e)
+    private ActionEntryValue ReadActionEntry(JsonElement e)
     {
         if (e.ValueKind != JsonValueKind.Object)
         {
@@ -413,22 +413,22 @@ internal sealed class LayoutReader(ContentErrorContext context, ContentLibrary? 
         }
 
         var node = template!.ResolvePath(target, Holder, this);
-        ReferenceSpec targetSpec;
+        ReferenceValue targetValue;
         Type targetType;
         if (component is null)
         {
-            targetSpec = new ReferenceSpec(node, ReferenceKind.Object, -1);
+            targetValue = new ReferenceValue(node, ReferenceKind.Object, -1);
             targetType = typeof(SceneObject);
         }
         else if (component == nameof(Transform))
         {
-            targetSpec = new ReferenceSpec(node, ReferenceKind.Transform, -1);
+            targetValue = new ReferenceValue(node, ReferenceKind.Transform, -1);
             targetType = typeof(Transform);
         }
         else
         {
-            targetSpec = template.ReferenceTo(node, typeof(Component), component, this);
-            targetType = template.ComponentType(targetSpec.ComponentIndex);
+            targetValue = template.ReferenceTo(node, typeof(Component), component, this);
+            targetType = template.ComponentType(targetValue.ComponentIndex);
         }
 
         var candidates = ActionInvoker.Candidates(targetType, method, argument is not null);
@@ -441,7 +441,7 @@ internal sealed class LayoutReader(ContentErrorContext context, ContentLibrary? 
 
         if (argument is null)
         {
-            return new ActionEntrySpec(targetSpec, method, ConstantSpec.Null, ActionInvoker.For(candidates[0]));
+            return new ActionEntryValue(targetValue, method, ConstantValue.Null, ActionInvoker.For(candidates[0]));
         }
 
         // Try the overloads the JSON value fits best first (an integer prefers int, then float).
@@ -459,7 +459,7 @@ internal sealed class LayoutReader(ContentErrorContext context, ContentLibrary? 
             try
             {
                 var value = ReadAt(argument.Value, parameterType, "arg", -1);
-                return new ActionEntrySpec(targetSpec, method, value, ActionInvoker.For(candidate));
+                return new ActionEntryValue(targetValue, method, value, ActionInvoker.For(candidate));
             }
             catch (ContentException ex)
             {

@@ -130,22 +130,22 @@ public sealed class Template
 
     private void AddComponents(SceneObject obj, TemplateNode node, Component[] components)
     {
-        var specs = node.Components;
-        for (var k = 0; k < specs.Length; k++)
+        var parts = node.Components;
+        for (var k = 0; k < parts.Length; k++)
         {
-            var spec = specs[k];
+            var part = parts[k];
             Component component;
             try
             {
-                component = (Component)spec.Factory();
+                component = (Component)part.Factory();
             }
             catch (Exception ex)
             {
-                Log.Exception($"Template '{Path}': object '{node.Path}', creating component {spec.Type.Name}", ex);
+                Log.Exception($"Template '{Path}': object '{node.Path}', creating component {part.Type.Name}", ex);
                 continue;
             }
 
-            if (!spec.Enabled)
+            if (!part.Enabled)
             {
                 component.Enabled = false;
             }
@@ -157,18 +157,18 @@ public sealed class Template
 
     private void BindFields(TemplateNode node, Component[] components, InstanceContext context)
     {
-        var specs = node.Components;
-        for (var k = 0; k < specs.Length; k++)
+        var parts = node.Components;
+        for (var k = 0; k < parts.Length; k++)
         {
-            var spec = specs[k];
+            var part = parts[k];
             var component = components[node.FirstComponent + k];
             if (component is null)
             {
                 continue;
             }
 
-            var members = spec.Members;
-            var values = spec.Values;
+            var members = part.Members;
+            var values = part.Values;
             for (var m = 0; m < members.Length; m++)
             {
                 try
@@ -178,7 +178,7 @@ public sealed class Template
                 catch (Exception ex)
                 {
                     // A property setter of game code that throws spoils one field, never the tree.
-                    Log.Exception($"Template '{Path}': object '{node.Path}', component {spec.Type.Name}, field '{members[m].Name}'", ex);
+                    Log.Exception($"Template '{Path}': object '{node.Path}', component {part.Type.Name}, field '{members[m].Name}'", ex);
                 }
             }
         }

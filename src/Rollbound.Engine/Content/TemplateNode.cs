@@ -44,5 +44,5 @@ internal sealed class TemplateComponent(Type type, Func<object> factory, bool en
 
     public LayoutMember[] Members { get; set; } = [];
 
-    public ValueSpec[] Values { get; set; } = [];
+    public BoundValue[] Values { get; set; } = [];
 }

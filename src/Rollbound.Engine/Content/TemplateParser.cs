@@ -85,7 +85,7 @@ internal sealed class TemplateParser
     }
 
     /// <summary>A reference to the node itself, its transform, or one of its components fitting <paramref name="type"/>.</summary>
-    public ReferenceSpec ReferenceTo(int node, Type type, string? componentName, LayoutReader reader)
+    public ReferenceValue ReferenceTo(int node, Type type, string? componentName, LayoutReader reader)
     {
         if (type == typeof(SceneObject) || type == typeof(Transform))
         {
@@ -94,7 +94,7 @@ internal sealed class TemplateParser
                 throw reader.Fail($"a reference to a {type.Name} takes no \"component\" (found '{componentName}')");
             }
 
-            return new ReferenceSpec(node, type == typeof(SceneObject) ? ReferenceKind.Object : ReferenceKind.Transform, -1);
+            return new ReferenceValue(node, type == typeof(SceneObject) ? ReferenceKind.Object : ReferenceKind.Transform, -1);
         }
 
         var n = _nodes[node];
@@ -108,7 +108,7 @@ internal sealed class TemplateParser
 
             if (type.IsAssignableFrom(candidate))
             {
-                return new ReferenceSpec(node, ReferenceKind.Component, n.FirstComponent + i);
+                return new ReferenceValue(node, ReferenceKind.Component, n.FirstComponent + i);
             }
 
             if (componentName is not null)
@@ -341,7 +341,7 @@ internal sealed class TemplateParser
             }
 
             var members = new LayoutMember[count];
-            var values = new ValueSpec[count];
+            var values = new BoundValue[count];
             var k = 0;
             foreach (var p in fields.EnumerateObject())
             {

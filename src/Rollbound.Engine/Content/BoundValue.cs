@@ -7,7 +7,7 @@ namespace Rollbound.Engine.Content;
 // instantiation asks them for the value to store, so mutable values (lists, nested objects, action
 // lists) are fresh per instance while constants are shared.
 
-internal abstract class ValueSpec
+internal abstract class BoundValue
 {
     /// <summary>True when the same value may be stored in every instance.</summary>
     public virtual bool IsConstant => false;
@@ -17,9 +17,9 @@ internal abstract class ValueSpec
 }
 
 /// <summary>An immutable value (number, text, enum, vector, colour, asset) shared by every instance.</summary>
-internal sealed class ConstantSpec(object? value) : ValueSpec
+internal sealed class ConstantValue(object? value) : BoundValue
 {
-    public static readonly ConstantSpec Null = new(null);
+    public static readonly ConstantValue Null = new(null);
 
     public object? Value { get; } = value;
 
@@ -29,7 +29,7 @@ internal sealed class ConstantSpec(object? value) : ValueSpec
 }
 
 /// <summary>A converter value; copied per instance when the converter says it is mutable.</summary>
-internal sealed class ConvertedSpec(object? value, Func<object?, object?> copy) : ValueSpec
+internal sealed class ConvertedValue(object? value, Func<object?, object?> copy) : BoundValue
 {
     public override object? Create(InstanceContext? context) => copy(value);
 }
@@ -42,7 +42,7 @@ internal enum ReferenceKind
 }
 
 /// <summary>An object, transform or component of the same template, resolved to the instance's own.</summary>
-internal sealed class ReferenceSpec(int objectIndex, ReferenceKind kind, int componentIndex) : ValueSpec
+internal sealed class ReferenceValue(int objectIndex, ReferenceKind kind, int componentIndex) : BoundValue
 {
     public int ObjectIndex { get; } = objectIndex;
 
@@ -59,14 +59,14 @@ internal sealed class ReferenceSpec(int objectIndex, ReferenceKind kind, int com
 }
 
 /// <summary>An array or list; a fresh collection per instance.</summary>
-internal sealed class ListSpec : ValueSpec
+internal sealed class ListValue : BoundValue
 {
     private readonly Type _collectionType;
     private readonly bool _isArray;
-    private readonly ValueSpec[] _items;
+    private readonly BoundValue[] _items;
     private readonly Array? _prototype;
 
-    public ListSpec(Type collectionType, Type elementType, bool isArray, ValueSpec[] items)
+    public ListValue(Type collectionType, Type elementType, bool isArray, BoundValue[] items)
     {
         _collectionType = collectionType;
         _isArray = isArray;
@@ -122,7 +122,7 @@ internal sealed class ListSpec : ValueSpec
 }
 
 /// <summary>A nested plain class or struct with its own layout members.</summary>
-internal sealed class ObjectSpec(Type type, Func<object> factory, LayoutMember[] members, ValueSpec[] values) : ValueSpec
+internal sealed class ObjectValue(Type type, Func<object> factory, LayoutMember[] members, BoundValue[] values) : BoundValue
 {
     public Type Type { get; } = type;
 
@@ -139,7 +139,7 @@ internal sealed class ObjectSpec(Type type, Func<object> factory, LayoutMember[]
 }
 
 /// <summary>An action list: each entry's target resolved in the instance, the call compiled once.</summary>
-internal sealed class ActionListSpec(ActionEntrySpec[] entries) : ValueSpec
+internal sealed class ActionListValue(ActionEntryValue[] entries) : BoundValue
 {
     public override object? Create(InstanceContext? context)
     {
@@ -154,12 +154,12 @@ internal sealed class ActionListSpec(ActionEntrySpec[] entries) : ValueSpec
     }
 }
 
-internal sealed record ActionEntrySpec(ValueSpec Target, string Method, ValueSpec Argument, ActionInvoker Invoker);
+internal sealed record ActionEntryValue(BoundValue Target, string Method, BoundValue Argument, ActionInvoker Invoker);
 
 /// <summary>Binds to the instantiating world's objects only through the context; never holds scene state.</summary>
-internal static class ValueSpecs
+internal static class BoundValues
 {
-    public static ValueSpec Constant(object? value) => value is null ? ConstantSpec.Null : new ConstantSpec(value);
+    public static BoundValue Constant(object? value) => value is null ? ConstantValue.Null : new ConstantValue(value);
 
     public static bool IsSceneType(Type type) =>
         type == typeof(SceneObject) || type == typeof(Transform) || typeof(Component).IsAssignableFrom(type);

@@ -37,7 +37,7 @@ public sealed class ContentRequest<T> : IEnumerator
 
     object? IEnumerator.Current => null;
 
-    private LoadOutcome Outcome => _task is null ? _completed : _task.IsCompleted ? _task.Result : default;
+    private LoadOutcome Outcome => _task is null ? _completed : _task.IsCompletedSuccessfully ? _task.Result : default;
 
     bool IEnumerator.MoveNext() => !IsDone;
 

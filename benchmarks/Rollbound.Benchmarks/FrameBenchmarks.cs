@@ -16,6 +16,14 @@ public class FrameBenchmarks
     [Params(400)]
     public int Behaviours { get; set; }
 
+    /// <summary>Each behaviour runs a one-frame routine and a timed one.</summary>
+    [Params(false, true)]
+    public bool Routines { get; set; }
+
+    /// <summary>Each behaviour runs a looping rotation tween.</summary>
+    [Params(false, true)]
+    public bool Tweens { get; set; }
+
     [GlobalSetup]
     public void Setup()
     {
@@ -23,7 +31,9 @@ public class FrameBenchmarks
         for (var i = 0; i < Behaviours; i++)
         {
             var obj = _world.CreateObject("Mover " + i);
-            obj.AddComponent<Mover>();
+            var mover = obj.AddComponent<Mover>();
+            mover.WithRoutines = Routines;
+            mover.WithTween = Tweens;
         }
 
         // Reach steady state: starts done, routines waiting, lists compacted.
@@ -42,11 +52,22 @@ public class FrameBenchmarks
         private float _phase;
         private int _ticks;
 
+        public bool WithRoutines { get; set; }
+
+        public bool WithTween { get; set; }
+
         protected override void Start()
         {
-            StartRoutine(Pulse());
-            StartRoutine(EveryFrame());
-            World.Tweens.Rotate(Transform, 180f, 0.5f).SetLoops(-1, LoopType.Yoyo);
+            if (WithRoutines)
+            {
+                StartRoutine(Pulse());
+                StartRoutine(EveryFrame());
+            }
+
+            if (WithTween)
+            {
+                World.Tweens.Rotate(Transform, 180f, 0.5f).SetLoops(-1, LoopType.Yoyo);
+            }
         }
 
         protected override void Update()

@@ -4,6 +4,7 @@ using Rollbound.Engine.Device;
 using Rollbound.Engine.Diagnostics;
 using Rollbound.Engine.Input;
 using Rollbound.Engine.Physics;
+using Rollbound.Engine.Rendering;
 using Rollbound.Engine.Routines;
 using Rollbound.Engine.Storage;
 using Rollbound.Engine.Time;
@@ -48,6 +49,7 @@ public sealed class World
         Content = new ContentLibrary(this, options.ContentRoot);
         Audio = new AudioSystem(this);
         Interface = new UiSystem(this);
+        Rendering = new RenderSystem(this);
         Store = options.Store ?? KeyValueStore.InMemory();
         Device = options.Device ?? new DesktopDeviceServices(Store, new DesktopDeviceOptions { LaunchLinks = false });
     }
@@ -74,6 +76,9 @@ public sealed class World
     public ContentLibrary Content { get; }
 
     public AudioSystem Audio { get; }
+
+    /// <summary>Sorting layers, the shown renderers and cameras, and figure lookup by path.</summary>
+    public RenderSystem Rendering { get; }
 
     /// <summary>Hit testing and pointer dispatch of interface canvases.</summary>
     public UiSystem Interface { get; }

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Rollbound.Engine.Animation;
 using Rollbound.Engine.Core;
 
@@ -11,13 +10,11 @@ namespace Rollbound.Engine.Rendering;
 /// </summary>
 public sealed class RenderSystem
 {
-    private static readonly ConditionalWeakTable<World, RenderSystem> Systems = new();
-
     private readonly List<Renderer> _renderers = new(256);
     private readonly List<Camera2D> _cameras = new(4);
     private long _nextSerial;
 
-    private RenderSystem(World world) => World = world;
+    internal RenderSystem(World world) => World = world;
 
     public World World { get; }
 
@@ -38,7 +35,7 @@ public sealed class RenderSystem
     public static RenderSystem Of(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        return Systems.GetValue(world, static w => new RenderSystem(w));
+        return world.Rendering;
     }
 
     internal void Register(Renderer renderer)

@@ -49,7 +49,7 @@ public sealed class World
         Content = new ContentLibrary(this, options.ContentRoot);
         Audio = new AudioSystem(this);
         Interface = new UiSystem(this);
-        Rendering = new RenderSystem(this);
+        Rendering = new RenderSystem(this) { FigureResolver = path => Content.Load<Animation.FigureAsset>(path) };
         Store = options.Store ?? KeyValueStore.InMemory();
         Device = options.Device ?? new DesktopDeviceServices(Store, new DesktopDeviceOptions { LaunchLinks = false });
     }

@@ -3,10 +3,11 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Rollbound.Engine.Core;
 using Rollbound.Engine.Routines;
+using Rollbound.Engine.Tweens;
 
 namespace Rollbound.Benchmarks;
 
-/// <summary>The cost of dispatching one frame to 400 behaviours that move, wait and count.</summary>
+/// <summary>The cost of dispatching one frame to 400 behaviours that move, wait, count and tween.</summary>
 [MemoryDiagnoser]
 public class FrameBenchmarks
 {
@@ -15,6 +16,14 @@ public class FrameBenchmarks
     [Params(400)]
     public int Behaviours { get; set; }
 
+    /// <summary>Each behaviour runs a one-frame routine and a timed one.</summary>
+    [Params(false, true)]
+    public bool Routines { get; set; }
+
+    /// <summary>Each behaviour runs a looping rotation tween.</summary>
+    [Params(false, true)]
+    public bool Tweens { get; set; }
+
     [GlobalSetup]
     public void Setup()
     {
@@ -22,7 +31,9 @@ public class FrameBenchmarks
         for (var i = 0; i < Behaviours; i++)
         {
             var obj = _world.CreateObject("Mover " + i);
-            obj.AddComponent<Mover>();
+            var mover = obj.AddComponent<Mover>();
+            mover.WithRoutines = Routines;
+            mover.WithTween = Tweens;
         }
 
         // Reach steady state: starts done, routines waiting, lists compacted.
@@ -41,10 +52,22 @@ public class FrameBenchmarks
         private float _phase;
         private int _ticks;
 
+        public bool WithRoutines { get; set; }
+
+        public bool WithTween { get; set; }
+
         protected override void Start()
         {
-            StartRoutine(Pulse());
-            StartRoutine(EveryFrame());
+            if (WithRoutines)
+            {
+                StartRoutine(Pulse());
+                StartRoutine(EveryFrame());
+            }
+
+            if (WithTween)
+            {
+                World.Tweens.Rotate(Transform, 180f, 0.5f).SetLoops(-1, LoopType.Yoyo);
+            }
         }
 
         protected override void Update()

@@ -1,8 +1,10 @@
 using Rollbound.Engine.Audio;
 using Rollbound.Engine.Content;
+using Rollbound.Engine.Device;
 using Rollbound.Engine.Diagnostics;
 using Rollbound.Engine.Input;
 using Rollbound.Engine.Physics;
+using Rollbound.Engine.Rendering;
 using Rollbound.Engine.Routines;
 using Rollbound.Engine.Storage;
 using Rollbound.Engine.Time;
@@ -46,7 +48,9 @@ public sealed class World
         Content = new ContentLibrary(this, options.ContentRoot);
         Audio = new AudioSystem(this);
         Interface = new UiSystem(this);
+        Rendering = new RenderSystem(this);
         Store = options.Store ?? KeyValueStore.InMemory();
+        Device = options.Device ?? new DesktopDeviceServices(Store, new DesktopDeviceOptions { LaunchLinks = false });
     }
 
     /// <summary>The world the running host steps; singletons look their instance up here.</summary>
@@ -72,11 +76,17 @@ public sealed class World
 
     public AudioSystem Audio { get; }
 
+    /// <summary>Sorting layers, the shown renderers and cameras, and figure lookup by path.</summary>
+    public RenderSystem Rendering { get; }
+
     /// <summary>Hit testing and pointer dispatch of interface canvases.</summary>
     public UiSystem Interface { get; }
 
     /// <summary>The player's persistent key-value store.</summary>
     public KeyValueStore Store { get; }
+
+    /// <summary>Vibration, links, clipboard, device identifier, version and platform kind.</summary>
+    public IDeviceServices Device { get; }
 
     public IReadOnlyList<SceneObject> Roots => _roots;
 

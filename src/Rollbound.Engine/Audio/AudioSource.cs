@@ -89,6 +89,9 @@ public sealed class AudioSource : Component
         }
     }
 
+    /// <summary>Whether the audio system is watching this source's voices.</summary>
+    internal bool Tracked { get; set; }
+
     /// <summary>Starts <see cref="Clip"/> from the beginning, cutting the one this source was playing.</summary>
     public void Play()
     {
@@ -225,8 +228,6 @@ public sealed class AudioSource : Component
         _voice = 0;
         _oneShots.Clear();
     }
-
-    internal bool Tracked { get; set; }
 
     protected override void OnEnable()
     {

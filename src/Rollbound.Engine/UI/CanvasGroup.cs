@@ -1,4 +1,5 @@
 using Rollbound.Engine.Core;
+using Rollbound.Engine.Tweens;
 
 namespace Rollbound.Engine.UI;
 
@@ -8,7 +9,7 @@ namespace Rollbound.Engine.UI;
 /// group, while active, blocks the pointer for everything drawn before it (below it), wherever the
 /// pointer is; what lies inside it or is drawn after it still works.
 /// </summary>
-public sealed class CanvasGroup : Component
+public sealed class CanvasGroup : Component, IFadable
 {
     private float _alpha = 1f;
 

@@ -11,6 +11,8 @@ namespace Rollbound.Engine.UI;
 /// </summary>
 public sealed class UiButton : Component
 {
+    private UiElement? _targetGraphic;
+
     public UiButton()
     {
         OnClick = new UiEvent(this, "OnClick");
@@ -31,7 +33,11 @@ public sealed class UiButton : Component
     public bool IsPressed { get; internal set; }
 
     /// <summary>The element the backend tints with the button's state; the first element on this object when unset.</summary>
-    public UiElement? TargetGraphic { get; set; }
+    public UiElement? TargetGraphic
+    {
+        get => _targetGraphic ?? (HasOwner ? Owner.GetComponent<UiElement>() : null);
+        set => _targetGraphic = value;
+    }
 
     public Color NormalTint { get; set; } = Color.White;
 
@@ -44,8 +50,6 @@ public sealed class UiButton : Component
 
     /// <summary>Interactable, active, enabled, and no canvas group above switches interaction off.</summary>
     public bool IsInteractableInHierarchy => Interactable && IsActiveAndEnabled && UiSystem.GroupsAllowInteraction(Owner);
-
-    protected override void Awake() => TargetGraphic ??= Owner.GetComponent<UiElement>();
 
     protected override void OnEnable() => World.Interface.Register(this);
 

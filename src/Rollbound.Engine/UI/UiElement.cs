@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rollbound.Engine.Core;
+using Rollbound.Engine.Tweens;
 
 namespace Rollbound.Engine.UI;
 
@@ -8,7 +9,7 @@ namespace Rollbound.Engine.UI;
 /// sort order, then the hierarchy depth first; the last drawn element under the pointer that is a
 /// <see cref="RaycastTarget"/> takes it.
 /// </summary>
-public abstract class UiElement : Component
+public abstract class UiElement : Component, IFadable
 {
     private RectTransform? _rect;
     private float _opacity = 1f;

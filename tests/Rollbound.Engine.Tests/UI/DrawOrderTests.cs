@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rollbound.Engine.Core;
+using Rollbound.Engine.Tweens;
 using Rollbound.Engine.UI;
 
 namespace Rollbound.Engine.Tests.UI;
@@ -70,6 +71,23 @@ public class DrawOrderTests
         Assert.Equal(new Color(1f, 0f, 0f, 0.1f).R, image.EffectiveColor.R);
         innerGroup.IgnoreParentGroups = true;
         Assert.Equal(0.2f, image.EffectiveOpacity, 5);
+    }
+
+    [Fact]
+    public void A_fade_tween_drives_the_opacity_of_an_element_and_of_a_panel()
+    {
+        var scene = new UiScene();
+        var panel = scene.Stretch("PanelBlack");
+        var group = panel.Owner.AddComponent<CanvasGroup>();
+        var image = scene.Image(scene.Rect("Black", panel.Transform));
+        group.Alpha = 0f;
+
+        scene.World.Tweens.Fade(panel.Owner.GetComponent<IFadable>()!, 1f, 0.5f);
+        scene.World.Tweens.Fade(image, 0.5f, 0.5f);
+        scene.Frames(40);
+
+        Assert.Equal(1f, group.Opacity, 4);
+        Assert.Equal(0.5f, image.EffectiveOpacity, 4);
     }
 
     [Theory]

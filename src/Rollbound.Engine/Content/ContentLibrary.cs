@@ -37,6 +37,7 @@ public sealed class ContentLibrary
         // The engine's own asset kinds; other modules add theirs with RegisterLoader.
         RegisterLoader(FigureAsset.Parse);
         RegisterLoader(AnimatorController.Parse);
+        RegisterLoader(Audio.AudioClip.Parse);
     }
 
     /// <summary>The content folder. Changing it forgets every cached asset.</summary>

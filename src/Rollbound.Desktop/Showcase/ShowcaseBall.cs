@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rollbound.Engine.Animation;
+using Rollbound.Engine.Audio;
 using Rollbound.Engine.Core;
 using Rollbound.Engine.Input;
 
@@ -17,10 +18,15 @@ public sealed class ShowcaseBall : Behaviour
     private const float MaxSpeed = 6f;
     private Vector2 _velocity;
     private FigureView? _view;
+    private AudioSource? _jump;
 
     public float FloorAt(float x) => x > ShowcaseLayout.WaterLeft && x < ShowcaseLayout.WaterRight ? ShowcaseLayout.WaterTop - 0.2f : ShowcaseLayout.GroundTop;
 
-    protected override void Awake() => _view = GetComponent<FigureView>();
+    protected override void Awake()
+    {
+        _view = GetComponent<FigureView>();
+        _jump = GetComponent<AudioSource>();
+    }
 
     protected override void Update()
     {
@@ -38,6 +44,7 @@ public sealed class ShowcaseBall : Behaviour
         {
             _velocity.Y = 11f;
             Play("happy");
+            _jump?.Play();
         }
 
         _velocity.Y += Gravity * dt;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rollbound.Engine.Animation;
+using Rollbound.Engine.Audio;
 using Rollbound.Engine.Core;
 using Rollbound.Engine.Rendering;
 
@@ -103,6 +104,15 @@ public static class ShowcaseScene
         ballView.Figure = red;
         ballView.SortingLayer = "Player";
         ballView.SetAnimation("idle", loop: true);
+        var jump = ballObject.AddComponent<AudioSource>();
+        jump.Clip = ShowcaseSounds.Jump();
+        jump.OutputGroup = world.Audio.Mixer.FindGroup("Sound");
+
+        var music = world.CreateObject("Music").AddComponent<AudioSource>();
+        music.Clip = ShowcaseSounds.Music();
+        music.Loop = true;
+        music.OutputGroup = world.Audio.Mixer.FindGroup("Music");
+        music.PlayOnAwake = true;
         return ballObject.AddComponent<ShowcaseBall>();
     }
 

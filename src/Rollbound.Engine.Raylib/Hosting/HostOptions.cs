@@ -35,6 +35,9 @@ public sealed class HostOptions
 
     public int TargetFps { get; set; } = 60;
 
+    /// <summary>Open the sound output; off leaves the world's device (silent) as it is.</summary>
+    public bool Audio { get; set; } = true;
+
     /// <summary>Ask for 4× multisampling; a software renderer pays for it on every pixel.</summary>
     public bool Antialias { get; set; } = true;
 }

@@ -2,8 +2,10 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
+using Rollbound.Engine.Audio;
 using Rollbound.Engine.Core;
 using Rollbound.Engine.Diagnostics;
+using Rollbound.Engine.Raylib.Audio;
 using Rollbound.Engine.Raylib.Diagnostics;
 using Rollbound.Engine.Raylib.Drawing;
 using Rollbound.Engine.Raylib.Input;
@@ -25,6 +27,7 @@ public sealed class RaylibHost : IDisposable
     private readonly GeometryBatch _batch = new();
     private Painter? _painter;
     private TextPainter? _text;
+    private IAudioDevice? _audio;
     private DrawContext? _context;
     private bool _windowOpen;
     private bool _away;
@@ -71,6 +74,9 @@ public sealed class RaylibHost : IDisposable
     /// <summary>The font of the window; available once <see cref="Open"/> has run.</summary>
     public TextPainter Text => _text ?? throw new InvalidOperationException("The window is not open.");
 
+    /// <summary>The sound output the window opened (raylib's, or the silent one without a device).</summary>
+    public IAudioDevice? AudioDevice => _audio;
+
     /// <summary>The frame's geometry batch (draw-call and triangle counters for the overlay and the bench).</summary>
     public GeometryBatch Batch => _batch;
 
@@ -115,6 +121,12 @@ public sealed class RaylibHost : IDisposable
         _painter = new Painter(_batch);
         _text = TextPainter.Load(_painter);
         _context = new DrawContext(World, _painter, _text);
+        if (_options.Audio)
+        {
+            _audio = RaylibAudioDevice.OpenOrSilent();
+            World.Audio.Device = _audio;
+        }
+
         OverlayVisible = _options.ShowOverlay;
         Log.Info("Window " + RL.GetScreenWidth() + "x" + RL.GetScreenHeight() + ", font: " + _text.Source);
     }
@@ -233,6 +245,14 @@ public sealed class RaylibHost : IDisposable
 
     public void Dispose()
     {
+        if (_audio is RaylibAudioDevice device)
+        {
+            // Hand the world a silent device first: it stops what the real one plays.
+            World.Audio.Device = new SilentAudioDevice();
+            device.Dispose();
+        }
+
+        _audio = null;
         _text?.Dispose();
         _text = null;
         if (_windowOpen)

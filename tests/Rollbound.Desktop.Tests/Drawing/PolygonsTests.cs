@@ -32,8 +32,8 @@ public class PolygonsTests
             sum += doubled * 0.5f;
         }
 
-        Assert.Equal(area, sum, 3);
-        Assert.Equal(area, MathF.Abs(Polygons.SignedArea2(points)) * 0.5f, 3);
+        Assert.Equal(area, sum, 1e-3f);
+        Assert.Equal(area, MathF.Abs(Polygons.SignedArea2(points)) * 0.5f, 1e-3f);
     }
 
     [Fact]

@@ -121,8 +121,9 @@ public static class Program
         else
         {
             ShowcaseScene.Build(world);
-            host.Layers.Add(new ShowcaseHud());
         }
+
+        host.Layers.Add(new UiLayer());
 
         host.Layers.Add(new DebugOverlayLayer(host));
         host.Run();

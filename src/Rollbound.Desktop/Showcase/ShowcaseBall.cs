@@ -20,6 +20,9 @@ public sealed class ShowcaseBall : Behaviour
     private FigureView? _view;
     private AudioSource? _jump;
 
+    /// <summary>The on-screen buttons; held buttons steer like the keys.</summary>
+    public ShowcaseHud? Hud { get; set; }
+
     public float FloorAt(float x) => x > ShowcaseLayout.WaterLeft && x < ShowcaseLayout.WaterRight ? ShowcaseLayout.WaterTop - 0.2f : ShowcaseLayout.GroundTop;
 
     protected override void Awake()
@@ -32,7 +35,10 @@ public sealed class ShowcaseBall : Behaviour
     {
         var dt = World.Time.DeltaTime;
         var input = World.Input;
-        var dir = (input.IsHeld(GameButton.Right) ? 1 : 0) - (input.IsHeld(GameButton.Left) ? 1 : 0);
+        var right = input.IsHeld(GameButton.Right) || (Hud?.Right.IsPressed ?? false);
+        var left = input.IsHeld(GameButton.Left) || (Hud?.Left.IsPressed ?? false);
+        var jumpHeld = input.IsHeld(GameButton.Jump) || (Hud?.Jump.IsPressed ?? false);
+        var dir = (right ? 1 : 0) - (left ? 1 : 0);
         _velocity.X = dir != 0
             ? Math.Clamp(_velocity.X + (dir * Accel * dt), -MaxSpeed, MaxSpeed)
             : _velocity.X * MathF.Max(0f, 1f - (3f * dt));
@@ -40,7 +46,7 @@ public sealed class ShowcaseBall : Behaviour
         var p = Transform.Position;
         var floor = FloorAt(p.X) + Radius;
         var grounded = p.Y <= floor + 0.01f;
-        if (grounded && input.IsHeld(GameButton.Jump))
+        if (grounded && jumpHeld)
         {
             _velocity.Y = 11f;
             Play("happy");

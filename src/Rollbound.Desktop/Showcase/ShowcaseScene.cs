@@ -95,7 +95,6 @@ public static class ShowcaseScene
         gem.Transform.Rotation = 45f;
 
         Text(world, "steel spikes", new Vector2(3f, -2.9f), 0.26f, Color.White.WithAlpha(0.9f), Color.Clear);
-        Text(world, "arrows / A D move, Space jumps", new Vector2(0, -3.9f), 0.26f, Color.White.WithAlpha(0.9f), Color.Clear);
 
         var ballObject = world.CreateObject("Ball");
         ballObject.Tag = "Player";
@@ -113,7 +112,9 @@ public static class ShowcaseScene
         music.Loop = true;
         music.OutputGroup = world.Audio.Mixer.FindGroup("Music");
         music.PlayOnAwake = true;
-        return ballObject.AddComponent<ShowcaseBall>();
+        var ball = ballObject.AddComponent<ShowcaseBall>();
+        ball.Hud = ShowcaseHud.Build(world);
+        return ball;
     }
 
     private static FigureView Figure(World world, string name, FigureAsset figure, Vector2 position, float scale)

@@ -180,6 +180,77 @@ public sealed unsafe class TextPainter : IDisposable
         }
     }
 
+    /// <summary>Width in pixels of one line (no line breaks inside) at <paramref name="sizePixels"/>.</summary>
+    public float MeasureLine(ReadOnlySpan<char> line, float sizePixels) => LineWidth(line, sizePixels);
+
+    /// <summary>
+    /// Finds the next line of <paramref name="text"/> from <paramref name="start"/> that fits
+    /// <paramref name="maxWidth"/> pixels, breaking at spaces (or inside a word too long for a line) and
+    /// at line breaks. Returns false at the end of the text; <paramref name="end"/> is where the line's
+    /// characters stop and <paramref name="next"/> where the following line starts.
+    /// </summary>
+    public bool NextLine(ReadOnlySpan<char> text, int start, float maxWidth, float sizePixels, bool wrap, out int end, out int next)
+    {
+        end = next = start;
+        if (start >= text.Length)
+        {
+            return false;
+        }
+
+        var newline = text[start..].IndexOf('\n');
+        var hardEnd = newline < 0 ? text.Length : start + newline;
+        if (!wrap || LineWidth(text[start..hardEnd], sizePixels) <= maxWidth)
+        {
+            end = hardEnd;
+            next = hardEnd + 1;
+            return true;
+        }
+
+        var lastSpace = -1;
+        var i = start;
+        while (i < hardEnd)
+        {
+            if (text[i] == ' ')
+            {
+                if (LineWidth(text[start..i], sizePixels) > maxWidth)
+                {
+                    break;
+                }
+
+                lastSpace = i;
+            }
+
+            i++;
+        }
+
+        if (lastSpace > start)
+        {
+            end = lastSpace;
+            next = lastSpace + 1;
+            return true;
+        }
+
+        // One word wider than the line: cut it where it stops fitting (at least one character).
+        var cut = start + 1;
+        while (cut < hardEnd && LineWidth(text[start..(cut + 1)], sizePixels) <= maxWidth)
+        {
+            cut++;
+        }
+
+        end = cut;
+        next = cut;
+        return true;
+    }
+
+    /// <summary>Draws one line with its top-left corner at local (x, y) of <paramref name="m"/> (pixels, y down).</summary>
+    public void DrawLineAt(in Affine2 m, ReadOnlySpan<char> line, float x, float y, float sizePixels, RColor color)
+    {
+        if (!line.IsEmpty && sizePixels >= 1f && color.A > 0)
+        {
+            DrawLine(m, line, x, y, sizePixels, color);
+        }
+    }
+
     /// <summary>Text with a soft drop shadow, for titles over busy backgrounds.</summary>
     public void DrawShadowed(ReadOnlySpan<char> text, Vector2 position, float sizePixels, RColor color, Vector2 anchor, RColor shadow)
     {

@@ -23,13 +23,15 @@ public static class Art
     {
         var unit = pixelsPerUnit;
         Clouds(p, width, height, (cameraX * unit * 0.08f) + (time * 8f), unit);
-        HillBand(p, width, height, height * 0.60f, unit * 1.4f, unit * 3.1f, cameraX * unit * 0.15f, Palette.HillFar, 0.3f);
-        HillBand(p, width, height, height * 0.70f, unit * 1.1f, unit * 2.2f, cameraX * unit * 0.3f, Palette.HillMid, 1.9f);
+
+        // Each band stops where the next one covers everything, so no pixel is filled twice.
+        HillBand(p, width, height * 0.70f, height * 0.60f, unit * 1.4f, unit * 3.1f, cameraX * unit * 0.15f, Palette.HillFar, 0.3f);
+        HillBand(p, width, height * 0.80f, height * 0.70f, unit * 1.1f, unit * 2.2f, cameraX * unit * 0.3f, Palette.HillMid, 1.9f);
         HillBand(p, width, height, height * 0.80f, unit * 0.8f, unit * 1.6f, cameraX * unit * 0.5f, Palette.HillNear, 4.1f);
     }
 
-    /// <summary>A band of hills: a smooth ridge at <paramref name="baseY"/> pixels, filled to the bottom.</summary>
-    public static void HillBand(Painter p, int width, int height, float baseY, float amplitude, float wavelength, float scroll, RColor color, float seed)
+    /// <summary>A band of hills: a smooth ridge above <paramref name="baseY"/> pixels, filled down to <paramref name="bottom"/>.</summary>
+    public static void HillBand(Painter p, int width, float bottom, float baseY, float amplitude, float wavelength, float scroll, RColor color, float seed)
     {
         const int step = 12;
         var columns = Math.Min((width / step) + 2, (Painter.MaxVertices / 2) - 1);
@@ -40,7 +42,7 @@ public static class Art
             var x = i * stepX;
             var u = (x + scroll) / wavelength;
             var ridge = (0.55f * MathF.Sin(u + seed)) + (0.3f * MathF.Sin((u * 2.13f) + (seed * 1.7f))) + (0.15f * MathF.Sin((u * 4.7f) + seed));
-            v[i * 2] = new Vector2(x, height);
+            v[i * 2] = new Vector2(x, bottom);
             v[(i * 2) + 1] = new Vector2(x, baseY - (amplitude * (0.5f + (0.5f * ridge))));
         }
 
@@ -121,8 +123,14 @@ public static class Art
         var y0 = -height * 0.5f;
         var y1 = height * 0.5f;
         var edge = MathF.Min(0.12f, MathF.Min(width, height) * 0.2f);
-        p.Rect(m, x0, y0, x1, y1, fill.Shade(-0.3f));
-        p.RectGradient(m, x0 + edge, y0 + edge, x1 - edge, y1 - edge, fill.Shade(-0.08f), fill);
+
+        // A frame around the face instead of a slab under it: every pixel is drawn once.
+        var rim = fill.Shade(-0.3f);
+        p.Rect(m, x0, y0, x1, y0 + edge, rim);
+        p.Rect(m, x0, y1 - edge, x1, y1, rim);
+        p.Rect(m, x0, y0 + edge, x0 + edge, y1 - edge, rim);
+        p.Rect(m, x1 - edge, y0 + edge, x1, y1 - edge, rim);
+        p.RectGradient(m, x0 + edge, y0 + edge, x1 - edge, y1 - (edge * 1.6f), fill.Shade(-0.08f), fill);
         p.Rect(m, x0 + edge, y1 - (edge * 1.6f), x1 - edge, y1 - edge, fill.Shade(0.35f));
     }
 
@@ -167,7 +175,7 @@ public static class Art
             p.Triangle(m, p0, p1, tip, Palette.Steel);
         }
 
-        p.Circle(m, Vector2.Zero, radius * 0.82f, Palette.SteelDark);
+        p.Arc(m, Vector2.Zero, radius * 0.76f, radius * 0.82f, 0f, 360f, Palette.SteelDark);
         p.Circle(m, Vector2.Zero, radius * 0.76f, Palette.SteelLight);
         if (!detailed)
         {
@@ -191,15 +199,17 @@ public static class Art
     {
         var turn = 0.35f + (0.65f * MathF.Abs(MathF.Cos((time * 2.2f) + phase)));
         var squash = m.Compose(new Affine2(turn, 0, 0, 1, 0, 0));
-        p.Ellipse(squash, Vector2.Zero, radius, radius, Palette.GoldDark);
-        p.Ellipse(squash, Vector2.Zero, radius * 0.84f, radius * 0.84f, Palette.Gold);
+        // Rings, not stacked discs: a software renderer pays for every pixel drawn over.
+        p.Arc(squash, Vector2.Zero, radius * 0.84f, radius, 0f, 360f, Palette.GoldDark);
         if (radius * m.Scale < 12f)
         {
+            p.Ellipse(squash, Vector2.Zero, radius * 0.84f, radius * 0.84f, Palette.Gold);
             p.Rect(squash, -radius * 0.12f, -radius * 0.4f, radius * 0.12f, radius * 0.4f, Palette.GoldDark);
             return;
         }
 
-        p.Ellipse(squash, new Vector2(0, -radius * 0.04f), radius * 0.6f, radius * 0.6f, Palette.GoldDark.WithAlpha(0.55f));
+        p.Arc(squash, Vector2.Zero, radius * 0.6f, radius * 0.84f, 0f, 360f, Palette.Gold);
+        p.Arc(squash, Vector2.Zero, radius * 0.56f, radius * 0.6f, 0f, 360f, ColorConvert.Lerp(Palette.Gold, Palette.GoldDark, 0.6f));
         p.Ellipse(squash, Vector2.Zero, radius * 0.56f, radius * 0.56f, Palette.GoldLight);
         p.Rect(squash, -radius * 0.09f, -radius * 0.3f, radius * 0.09f, radius * 0.3f, Palette.GoldDark);
         p.Ellipse(squash, new Vector2(-radius * 0.32f, radius * 0.38f), radius * 0.18f, radius * 0.11f, ColorConvert.Rgb(0xFFFFFF, 0.75f));

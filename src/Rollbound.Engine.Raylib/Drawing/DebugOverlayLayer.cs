@@ -61,7 +61,8 @@ public sealed class DebugOverlayLayer : IDrawLayer
     {
         var c = CultureInfo.InvariantCulture;
         var mean = _samples > 0 ? _accumulated / _samples : 0f;
-        _timing = string.Format(c, "frame {0:0.0} ms (worst {1:0.0}), {2} fps, {3}x{4}", mean * 1000f, _worst * 1000f, RL.GetFPS(), context.ScreenWidth, context.ScreenHeight);
+        var fps = mean > 0f ? 1f / mean : 0f;
+        _timing = string.Format(c, "frame {0:0.0} ms (worst {1:0.0}), {2:0} fps, {3}x{4}, {5} tris", mean * 1000f, _worst * 1000f, fps, context.ScreenWidth, context.ScreenHeight, context.Painter.Batch.TrianglesDrawn);
         var bodies = BodyCount?.Invoke() ?? 0;
         _counts = string.Format(c, "objects {0}, bodies {1}, frame {2}", SceneCounter.CountObjects(context.World), bodies, _host.Frame);
         _accumulated = 0;

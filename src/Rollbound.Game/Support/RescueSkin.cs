@@ -1,0 +1,5 @@
+namespace Rollbound.Game.Skins;
+
+public class RescueSkin : Skin
+{
+}

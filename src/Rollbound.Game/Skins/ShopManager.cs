@@ -129,11 +129,13 @@ public sealed class ShopManager : SingletonDontDestroy<ShopManager>
 
     /// <summary>
     /// Owns the skin, wears it and announces it on <see cref="RxManager.NewSkinPanel"/> (the new-skin
-    /// popup), also when it was owned already.
+    /// popup), also when it was owned already. An owned skin is no longer on trial: its trial mark goes.
     /// </summary>
     public void UnlockSkin(int id)
     {
-        GameStore.Current.SetInt(KEYSKIN + Id(id), 1);
+        var store = GameStore.Current;
+        store.SetInt(KEYSKIN + Id(id), 1);
+        store.DeleteKey(KEYTRYSKIN + Id(id));
         SetCurrentSkinSelect(id);
         RxManager.NewSkinPanel.OnNext(id);
     }

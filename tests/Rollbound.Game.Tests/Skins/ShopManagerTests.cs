@@ -121,6 +121,7 @@ public sealed class ShopManagerTests : GameTestBase
 
         Assert.Equal(5, Shop.GetSkinIdCurrent());
         Assert.True(Shop.IsOwnSkin(5));
+        Assert.False(Shop.IsTrySkin(5)); // the shop draws no trial badge on a bought skin
     }
 
     [Fact]

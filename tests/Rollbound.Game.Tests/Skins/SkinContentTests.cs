@@ -51,6 +51,24 @@ public sealed class SkinContentTests
     }
 
     [Fact]
+    public void TheTableUsesOnlyTheWordsTheBallDrawingKnows()
+    {
+        string[] patterns = ["plain", "stripes", "dots", "half", "star", "ring"];
+        string[] eyes = ["round", "happy", "sleepy", "angry", "wink", "star", "visor"];
+        string[] mouths = ["smile", "grin", "open", "tongue", "fangs", "flat", "beak"];
+        string[] accessories = ["none", "cap", "crown", "horns", "bow", "glasses", "headband", "halo", "ears", "antenna", "leaf", "eyepatch"];
+        foreach (var skin in SkinContentTable.Skins)
+        {
+            Assert.Contains(skin.Pattern, patterns);
+            Assert.Contains(skin.Eyes, eyes);
+            Assert.Contains(skin.Mouth, mouths);
+            Assert.Contains(skin.Accessory, accessories);
+            Assert.Equal(skin.Accessory != "none", skin.AccessoryColor is not null);
+            Assert.InRange(skin.Shine, 0f, 1f);
+        }
+    }
+
+    [Fact]
     public void EveryFigureLoadsAsADistinctBallWithTheAnimationsTheGamePlays()
     {
         var world = new World(new WorldOptions { ContentRoot = RepositoryContent.Root });

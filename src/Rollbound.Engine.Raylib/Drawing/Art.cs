@@ -124,12 +124,8 @@ public static class Art
         var y1 = height * 0.5f;
         var edge = MathF.Min(0.12f, MathF.Min(width, height) * 0.2f);
 
-        // A frame around the face instead of a slab under it: every pixel is drawn once.
-        var rim = fill.Shade(-0.3f);
-        p.Rect(m, x0, y0, x1, y0 + edge, rim);
-        p.Rect(m, x0, y1 - edge, x1, y1, rim);
-        p.Rect(m, x0, y0 + edge, x0 + edge, y1 - edge, rim);
-        p.Rect(m, x1 - edge, y0 + edge, x1, y1 - edge, rim);
+        // Layers over a slab: a software renderer pays more per triangle than per pixel overdrawn.
+        p.Rect(m, x0, y0, x1, y1, fill.Shade(-0.3f));
         p.RectGradient(m, x0 + edge, y0 + edge, x1 - edge, y1 - (edge * 1.6f), fill.Shade(-0.08f), fill);
         p.Rect(m, x0 + edge, y1 - (edge * 1.6f), x1 - edge, y1 - edge, fill.Shade(0.35f));
     }
@@ -143,6 +139,7 @@ public static class Art
         var plate = height * 0.18f;
         var count = Math.Max(1, (int)MathF.Round(width / MathF.Max(0.1f, height * 0.75f)));
         var pitch = width / count;
+        var edged = height * m.Scale >= 16f;
         for (var i = 0; i < count; i++)
         {
             var a = x0 + (pitch * i);
@@ -151,7 +148,10 @@ public static class Art
             var tip = new Vector2(mid, y1);
             p.Triangle(m, new Vector2(a, y0 + plate), new Vector2(mid, y0 + plate), tip, Palette.SteelLight);
             p.Triangle(m, new Vector2(mid, y0 + plate), new Vector2(b, y0 + plate), tip, Palette.Steel);
-            p.Line(m, new Vector2(b, y0 + plate), tip, 0.025f, Palette.SteelDark);
+            if (edged)
+            {
+                p.Line(m, new Vector2(b, y0 + plate), tip, 0.025f, Palette.SteelDark);
+            }
         }
 
         p.Rect(m, x0, y0, x0 + width, y0 + plate, Palette.SteelDark);
@@ -175,7 +175,7 @@ public static class Art
             p.Triangle(m, p0, p1, tip, Palette.Steel);
         }
 
-        p.Arc(m, Vector2.Zero, radius * 0.76f, radius * 0.82f, 0f, 360f, Palette.SteelDark);
+        p.Circle(m, Vector2.Zero, radius * 0.82f, Palette.SteelDark);
         p.Circle(m, Vector2.Zero, radius * 0.76f, Palette.SteelLight);
         if (!detailed)
         {
@@ -199,17 +199,16 @@ public static class Art
     {
         var turn = 0.35f + (0.65f * MathF.Abs(MathF.Cos((time * 2.2f) + phase)));
         var squash = m.Compose(new Affine2(turn, 0, 0, 1, 0, 0));
-        // Rings, not stacked discs: a software renderer pays for every pixel drawn over.
-        p.Arc(squash, Vector2.Zero, radius * 0.84f, radius, 0f, 360f, Palette.GoldDark);
-        if (radius * m.Scale < 12f)
+        // Stacked discs: fewer triangles than rings, and triangles are what a software renderer pays for most.
+        p.Ellipse(squash, Vector2.Zero, radius, radius, Palette.GoldDark);
+        p.Ellipse(squash, Vector2.Zero, radius * 0.84f, radius * 0.84f, Palette.Gold);
+        if (radius * m.Scale < 20f)
         {
-            p.Ellipse(squash, Vector2.Zero, radius * 0.84f, radius * 0.84f, Palette.Gold);
             p.Rect(squash, -radius * 0.12f, -radius * 0.4f, radius * 0.12f, radius * 0.4f, Palette.GoldDark);
             return;
         }
 
-        p.Arc(squash, Vector2.Zero, radius * 0.6f, radius * 0.84f, 0f, 360f, Palette.Gold);
-        p.Arc(squash, Vector2.Zero, radius * 0.56f, radius * 0.6f, 0f, 360f, ColorConvert.Lerp(Palette.Gold, Palette.GoldDark, 0.6f));
+        p.Ellipse(squash, new Vector2(0, -radius * 0.04f), radius * 0.6f, radius * 0.6f, ColorConvert.Lerp(Palette.Gold, Palette.GoldDark, 0.6f));
         p.Ellipse(squash, Vector2.Zero, radius * 0.56f, radius * 0.56f, Palette.GoldLight);
         p.Rect(squash, -radius * 0.09f, -radius * 0.3f, radius * 0.09f, radius * 0.3f, Palette.GoldDark);
         p.Ellipse(squash, new Vector2(-radius * 0.32f, radius * 0.38f), radius * 0.18f, radius * 0.11f, ColorConvert.Rgb(0xFFFFFF, 0.75f));

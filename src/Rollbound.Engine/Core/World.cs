@@ -1,8 +1,10 @@
 using Rollbound.Engine.Audio;
 using Rollbound.Engine.Content;
+using Rollbound.Engine.Device;
 using Rollbound.Engine.Diagnostics;
 using Rollbound.Engine.Input;
 using Rollbound.Engine.Physics;
+using Rollbound.Engine.Rendering;
 using Rollbound.Engine.Routines;
 using Rollbound.Engine.Storage;
 using Rollbound.Engine.Time;
@@ -27,7 +29,8 @@ public sealed class World
     private readonly ComponentList _lateUpdates = new(late: true);
     private List<Component> _pendingStart = new(128);
     private List<Component> _startingNow = new(128);
-    private readonly List<Component> _batchAwake = new(256);
+    private List<Component> _batchAwake = new(256);
+    private readonly Stack<List<Component>> _spareBatchLists = new();
     private readonly List<SceneObject> _pendingDestroyObjects = new(64);
     private readonly List<Component> _pendingDestroyComponents = new(16);
     private readonly List<SceneObject> _destroyScratch = new(64);
@@ -46,7 +49,9 @@ public sealed class World
         Content = new ContentLibrary(this, options.ContentRoot);
         Audio = new AudioSystem(this);
         Interface = new UiSystem(this);
+        Rendering = new RenderSystem(this) { FigureResolver = path => Content.Load<Animation.FigureAsset>(path) };
         Store = options.Store ?? KeyValueStore.InMemory();
+        Device = options.Device ?? new DesktopDeviceServices(Store, new DesktopDeviceOptions { LaunchLinks = false });
     }
 
     /// <summary>The world the running host steps; singletons look their instance up here.</summary>
@@ -72,11 +77,17 @@ public sealed class World
 
     public AudioSystem Audio { get; }
 
+    /// <summary>Sorting layers, the shown renderers and cameras, and figure lookup by path.</summary>
+    public RenderSystem Rendering { get; }
+
     /// <summary>Hit testing and pointer dispatch of interface canvases.</summary>
     public UiSystem Interface { get; }
 
     /// <summary>The player's persistent key-value store.</summary>
     public KeyValueStore Store { get; }
+
+    /// <summary>Vibration, links, clipboard, device identifier, version and platform kind.</summary>
+    public IDeviceServices Device { get; }
 
     public IReadOnlyList<SceneObject> Roots => _roots;
 
@@ -110,16 +121,21 @@ public sealed class World
         }
 
         // Components join this list in creation order: parents before children, siblings in order.
-        for (var i = 0; i < _batchAwake.Count; i++)
+        // A creation step may build another tree (a template instantiated in Awake); that batch gets
+        // a list of its own, so this one is walked once, in order, each step finishing before the next.
+        var woken = _batchAwake;
+        _batchAwake = _spareBatchLists.Count > 0 ? _spareBatchLists.Pop() : new List<Component>(64);
+        for (var i = 0; i < woken.Count; i++)
         {
-            var c = _batchAwake[i];
+            var c = woken[i];
             if (c.IsAlive && c.Owner.ActiveInHierarchy)
             {
                 Activate(c);
             }
         }
 
-        _batchAwake.Clear();
+        woken.Clear();
+        _spareBatchLists.Push(woken);
     }
 
     /// <summary>Destroys the object and its children at the end of the frame.</summary>

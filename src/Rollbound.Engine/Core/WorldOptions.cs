@@ -1,3 +1,4 @@
+using Rollbound.Engine.Device;
 using Rollbound.Engine.Storage;
 using Rollbound.Engine.Time;
 
@@ -16,4 +17,7 @@ public sealed class WorldOptions
 
     /// <summary>The player's store; an in-memory one when not set.</summary>
     public KeyValueStore? Store { get; set; }
+
+    /// <summary>Device services; desktop services that open no links when not set.</summary>
+    public IDeviceServices? Device { get; set; }
 }

@@ -170,6 +170,20 @@ public sealed class RoutineScheduler
         Compact();
     }
 
+    // A routine waiting on another one continues in the same moment that one finishes.
+    private void ResumeWaitersOf(Routine finished)
+    {
+        var count = _routines.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var w = _routines[i];
+            if (w.IsRunning && w.Wait == RoutineWait.Routine && ReferenceEquals(w.WaitingFor, finished))
+            {
+                Advance(w);
+            }
+        }
+    }
+
     private bool Check(Routine r, bool expected)
     {
         try
@@ -215,6 +229,7 @@ public sealed class RoutineScheduler
                 if (r.Stack.Count == 0)
                 {
                     Stop(r);
+                    ResumeWaitersOf(r);
                     return;
                 }
 

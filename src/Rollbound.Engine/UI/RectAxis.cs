@@ -1,0 +1,7 @@
+namespace Rollbound.Engine.UI;
+
+public enum RectAxis
+{
+    Horizontal,
+    Vertical,
+}

@@ -1,0 +1,36 @@
+using System.Numerics;
+using Rollbound.Engine.Rendering;
+
+namespace Rollbound.Game.Core;
+
+// Cameras: the gameplay rig that follows the ball and the conversions between the two cameras.
+public sealed partial class GameplayManager
+{
+    /// <summary>Gameplay camera rig that follows the player (layout).</summary>
+    public CameraRig? cam;
+
+    /// <summary>Interface camera (layout).</summary>
+    public Camera2D? cameraUI;
+
+    /// <summary>Gameplay camera (layout).</summary>
+    public Camera2D? cameraGamePlay;
+
+    /// <summary>A gameplay world position as the interface position over the same screen point.</summary>
+    public Vector2 ConverGameplayToUI(Vector2 v) =>
+        cameraGamePlay is null || cameraUI is null ? v : cameraUI.ScreenToWorld(cameraGamePlay.WorldToScreen(v));
+
+    /// <summary>An interface position as the gameplay world position under the same screen point.</summary>
+    public Vector2 ConverUIToGameplay(Vector2 v) =>
+        cameraGamePlay is null || cameraUI is null ? v : cameraGamePlay.ScreenToWorld(cameraUI.WorldToScreen(v));
+
+    private void CaptureCameraSize()
+    {
+        var main = cameraGamePlay ?? Camera2D.GetMain(World);
+        if (main is not null)
+        {
+            StartCameraSize = main.OrthographicSize;
+        }
+    }
+
+    private void MoveCameraInstantly(Vector2 position) => cam?.MoveInstant(position);
+}

@@ -1,0 +1,48 @@
+using Rollbound.Engine.UI;
+using Rollbound.Game.Core;
+using Rollbound.Game.Core.Bus;
+using Rollbound.Game.Skins;
+
+namespace Rollbound.Game.UI;
+
+/// <summary>
+/// Panel navigation. Stand-in until the screens are built: it keeps the panels the game flow
+/// reaches and the two navigation reactions the flow relies on (the level number rises on victory;
+/// showing home cancels a pending death outcome).
+/// </summary>
+public sealed class UIManager : SingletonDontDestroy<UIManager>
+{
+    public NotiVideoPanel? notiVideoPanel;
+    public LegacyUpdatePanel? legacyUpdatePanel;
+    public ForceUpdatePanel? forceUpdatePanel;
+
+    /// <summary>The whole interface canvas; its height is read by the banner layout.</summary>
+    public RectTransform? rectCanvas;
+
+    protected override void Start()
+    {
+        RxManager.victory.Subscribe(_ => ShowVictory());
+        RxManager.openHomePanel.Subscribe(_ => ShowHomePanel());
+    }
+
+    public void ShowHomePanel() => GameplayManager.Instance?.StopCoroutinePlayerDie();
+
+    public void ShowVictory()
+    {
+        var gameplay = GameplayManager.Instance;
+        if (gameplay is not null)
+        {
+            gameplay.Map = gameplay.Map + 1;
+        }
+    }
+
+    /// <summary>
+    /// The skin offer at the end of a level. Stand-in: there is no offer screen yet, so the level
+    /// ends at once as if the player had left the offer.
+    /// </summary>
+    public void ActiveGetSkinPanel(Skin? skin)
+    {
+        _ = skin;
+        RxManager.victory.OnNext(true);
+    }
+}

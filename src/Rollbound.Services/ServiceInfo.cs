@@ -1,5 +1,0 @@
-namespace Rollbound.Services;
-
-internal static class ServiceInfo
-{
-}

@@ -1,0 +1,8 @@
+namespace Rollbound.Engine.Tests.Content.Fixtures;
+
+public enum ProbeMode
+{
+    Idle,
+    Run,
+    Fly,
+}

@@ -151,6 +151,9 @@ public static class Program
     private static int RunHeadless(LaunchOptions options, string dataDirectory)
     {
         var world = CreateWorld(options, dataDirectory);
+
+        // Interface layout follows the window size the run would have had.
+        world.Input.ScreenSize = new System.Numerics.Vector2(options.Width, options.Height);
         BuildScene(world, options);
 
         var frames = options.Frames ?? LaunchOptions.HeadlessDefaultFrames;

@@ -30,8 +30,7 @@ public sealed class RaylibHost : IDisposable
     private IAudioDevice? _audio;
     private DrawContext? _context;
     private bool _windowOpen;
-    private bool _away;
-    private bool _hadFocus;
+    private readonly FocusTracker _focus = new();
     private readonly string? _screenshotPath;
     private string? _screenshotDirectory;
     private string? _previousWorkingDirectory;
@@ -163,7 +162,7 @@ public sealed class RaylibHost : IDisposable
             HandleWindowKeys();
             FeedTextInput();
 
-            if (_away && RL.IsWindowMinimized())
+            if (_focus.Away && RL.IsWindowMinimized())
             {
                 // Nothing to show and nothing to run: wait for the window to come back.
                 RL.PollInputEvents();
@@ -174,7 +173,7 @@ public sealed class RaylibHost : IDisposable
             var last = _options.Frames is int n && Frame + 1 >= n;
             var interval = RL.GetFrameTime();
             var t0 = _clock.ElapsedTicks;
-            if (!_away)
+            if (!_focus.Away)
             {
                 World.Input.BeginFrame();
                 World.Input.ScreenSize = new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight());
@@ -226,7 +225,7 @@ public sealed class RaylibHost : IDisposable
                 RemoveRaylibScreenshots();
             }
 
-            if (!_away)
+            if (!_focus.Away)
             {
                 if (Frame > 0)
                 {
@@ -317,18 +316,12 @@ public sealed class RaylibHost : IDisposable
 
     private void TrackFocus()
     {
-        var focused = RL.IsWindowFocused();
-        _hadFocus |= focused;
-
-        // Without a window manager (Xvfb) a window is never focused; only a focus that was had can be lost.
-        var away = RL.IsWindowMinimized() || (_hadFocus && !focused);
-        if (away == _away)
+        if (!_focus.Update(RL.IsWindowFocused(), RL.IsWindowMinimized()))
         {
             return;
         }
 
-        _away = away;
-        if (away)
+        if (_focus.Away)
         {
             World.Input.ReleaseAll();
             World.ApplicationPause(true);

@@ -96,6 +96,11 @@ public sealed class RaylibHost : IDisposable
             return;
         }
 
+        if (DisplayProbe.WhyNoDisplay() is { } reason)
+        {
+            throw new InvalidOperationException(reason);
+        }
+
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | (_options.Antialias ? ConfigFlags.Msaa4xHint : 0);
         if (!_options.Uncapped)

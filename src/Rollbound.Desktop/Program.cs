@@ -167,6 +167,7 @@ public static class Program
         }
 
         var objects = SceneCounter.CountObjects(world);
+        var bodies = world.Physics.BodyCount;
         world.Quit();
         world.Store.Flush();
         if (options.Bench)
@@ -174,7 +175,7 @@ public static class Program
             var c = CultureInfo.InvariantCulture;
             Console.Out.WriteLine("frames: " + host.Frame.ToString(c) + " (headless, 1/60 s each)");
             Console.Out.WriteLine("update: " + stats.Summarise().Describe());
-            Console.Out.WriteLine("objects: " + objects.ToString(c));
+            Console.Out.WriteLine("objects: " + objects.ToString(c) + ", bodies: " + bodies.ToString(c));
         }
 
         if (options.ScreenshotPath is not null)

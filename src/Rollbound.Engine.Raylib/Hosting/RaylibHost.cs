@@ -76,6 +76,9 @@ public sealed class RaylibHost : IDisposable
     /// <summary>Scene objects alive when the last frame ended (before quitting destroyed them).</summary>
     public int ObjectsAtEnd { get; private set; }
 
+    /// <summary>Physics bodies alive when the last frame ended.</summary>
+    public int BodiesAtEnd { get; private set; }
+
     /// <summary>The font of the window; available once <see cref="Open"/> has run.</summary>
     public TextPainter Text => _text ?? throw new InvalidOperationException("The window is not open.");
 
@@ -254,6 +257,7 @@ public sealed class RaylibHost : IDisposable
         _allocatedAtEnd = GC.GetAllocatedBytesForCurrentThread();
 
         ObjectsAtEnd = SceneCounter.CountObjects(World);
+        BodiesAtEnd = World.Physics.BodyCount;
         Quit();
     }
 
@@ -309,7 +313,7 @@ public sealed class RaylibHost : IDisposable
         var screens = _batch.PixelsFilled / Math.Max(1, RL.GetScreenWidth() * RL.GetScreenHeight());
         yield return "last frame: " + _batch.DrawCalls.ToString(c) + " draw calls, " + _batch.TrianglesDrawn.ToString(c) + " triangles, "
             + _batch.VerticesDrawn.ToString(c) + " vertices, fill " + screens.ToString("0.00", c) + " screens";
-        yield return "objects: " + ObjectsAtEnd.ToString(c);
+        yield return "objects: " + ObjectsAtEnd.ToString(c) + ", bodies: " + BodiesAtEnd.ToString(c);
         if (_allocatedAtWarmup >= 0 && Frame > WarmupFrames)
         {
             var perFrame = (double)(_allocatedAtEnd - _allocatedAtWarmup) / (Frame - WarmupFrames);

@@ -37,6 +37,7 @@ public sealed class RaylibHost : IDisposable
     private long _allocatedAtWarmup = -1;
     private long _allocatedAtEnd;
     private long _drawAllocated;
+    private int _measureFrom = 1;
 
     public RaylibHost(World world, HostOptions options)
     {
@@ -157,6 +158,7 @@ public sealed class RaylibHost : IDisposable
             DrawTimes.EnsureCapacity(frames);
         }
 
+        _measureFrom = _options.Frames is int total ? Math.Clamp(total / 4, 1, WarmupFrames) : WarmupFrames;
         _clock.Start();
         var quitRequested = false;
         while (!quitRequested)
@@ -235,14 +237,15 @@ public sealed class RaylibHost : IDisposable
 
             if (!_focus.Away)
             {
-                if (Frame > 0)
+                // The first frames pay for start-up (compiling code and shaders, uploading atlases):
+                // the figures describe the frames after them.
+                if (Frame >= _measureFrom)
                 {
-                    // The first interval is the window's start-up, not a frame.
                     FrameIntervals.Record(interval);
+                    UpdateTimes.Record((float)(t1 - t0) / Stopwatch.Frequency);
+                    DrawTimes.Record((float)(t2 - t1) / Stopwatch.Frequency);
                 }
 
-                UpdateTimes.Record((float)(t1 - t0) / Stopwatch.Frequency);
-                DrawTimes.Record((float)(t2 - t1) / Stopwatch.Frequency);
                 Frame++;
             }
 
@@ -307,6 +310,7 @@ public sealed class RaylibHost : IDisposable
     {
         var c = CultureInfo.InvariantCulture;
         yield return "frames: " + Frame.ToString(c) + (_options.Uncapped ? " (uncapped)" : " (paced at " + _options.TargetFps.ToString(c) + " fps)");
+        yield return "timing after " + _measureFrom.ToString(c) + " warm-up frames";
         yield return "frame interval: " + FrameIntervals.Summarise().Describe();
         yield return "update: " + UpdateTimes.Summarise().Describe();
         yield return "draw submit: " + DrawTimes.Summarise().Describe();

@@ -21,6 +21,7 @@ public static class Program
     public static int Main(string[] args)
     {
         var parser = CommandLineParser.CreateDefault();
+        GameRuns.AddOptions(parser);
         var parsed = parser.Parse(args);
         if (!parsed.Ok)
         {
@@ -42,10 +43,23 @@ public static class Program
         }
 
         var dataDirectory = options.DataDirectory ?? DataFolder.Default();
-        using var fileLog = OpenLogs(dataDirectory);
+
+        // Headless replays print their own lines; the log goes to the file only.
+        var quietConsole = options.Headless && (GameRuns.IsVerifying(options) || GameRuns.IsReplaying(options));
+        using var fileLog = OpenLogs(dataDirectory, console: !quietConsole);
         try
         {
-            return options.Headless ? RunHeadless(options) : RunWindow(options, dataDirectory);
+            if (options.Headless && GameRuns.IsVerifying(options))
+            {
+                return GameRuns.Verify(Console.Out);
+            }
+
+            if (options.Headless && GameRuns.IsReplaying(options))
+            {
+                return GameRuns.ReplayHeadless(options, Console.Out);
+            }
+
+            return options.Headless ? RunHeadless(options, dataDirectory) : RunWindow(options, dataDirectory);
         }
         catch (Exception ex)
         {
@@ -54,9 +68,13 @@ public static class Program
         }
     }
 
-    private static FileLogSink? OpenLogs(string dataDirectory)
+    private static FileLogSink? OpenLogs(string dataDirectory, bool console)
     {
-        Log.AddSink(new ConsoleLogSink());
+        if (console)
+        {
+            Log.AddSink(new ConsoleLogSink());
+        }
+
         try
         {
             Directory.CreateDirectory(dataDirectory);
@@ -86,7 +104,15 @@ public static class Program
 
     private static int RunWindow(LaunchOptions options, string dataDirectory)
     {
-        var world = CreateWorld(options);
+        var track = GameRuns.LoadReplay(options, out var trackError);
+        if (trackError is not null)
+        {
+            Log.Error(trackError);
+            return ExitFailure;
+        }
+
+        var playsGame = !options.Showcase && !options.BenchScene;
+        var world = playsGame ? GameRuns.CreateWorld(options, dataDirectory, track) : CreateWorld(options);
         var hostOptions = new HostOptions
         {
             Width = options.Width,
@@ -98,6 +124,7 @@ public static class Program
             Uncapped = options.Uncapped,
             ShowOverlay = options.Overlay,
             Antialias = !options.NoMsaa,
+            FixedFrameTime = playsGame && GameRuns.NeedsFixedFrames(options) ? GameRuns.TrackFrameTime : null,
         };
 
         using var host = new RaylibHost(world, hostOptions);
@@ -118,9 +145,13 @@ public static class Program
         {
             BenchScene.Build(world);
         }
-        else
+        else if (options.Showcase)
         {
             ShowcaseScene.Build(world);
+        }
+        else
+        {
+            GameRuns.BuildGame(world, options, track);
         }
 
         host.Layers.Add(new UiLayer());
@@ -139,16 +170,21 @@ public static class Program
         return ExitOk;
     }
 
-    private static int RunHeadless(LaunchOptions options)
+    private static int RunHeadless(LaunchOptions options, string dataDirectory)
     {
-        var world = CreateWorld(options);
+        var playsGame = !options.Showcase && !options.BenchScene;
+        var world = playsGame ? GameRuns.CreateWorld(options, dataDirectory, null) : CreateWorld(options);
         if (options.BenchScene)
         {
             BenchScene.Build(world);
         }
-        else
+        else if (options.Showcase)
         {
             ShowcaseScene.Build(world);
+        }
+        else
+        {
+            GameRuns.BuildGame(world, options, null);
         }
 
         var frames = options.Frames ?? LaunchOptions.HeadlessDefaultFrames;

@@ -21,6 +21,9 @@ public sealed class InputRecorder : Behaviour
 
     private bool _finished;
 
+    // The direction last asked for, so going away can release it.
+    private int _direction;
+
     /// <summary>The track so far; <see cref="InputTrack.Map"/> and <see cref="InputTrack.Seed"/> are the caller's.</summary>
     public InputTrack Track { get; } = new();
 
@@ -44,14 +47,34 @@ public sealed class InputRecorder : Behaviour
         Finish("quit");
     }
 
+    protected override void OnApplicationPause(bool paused)
+    {
+        // Going away releases a held direction without an operation (the host pauses between
+        // frames, so it acts from the next frame); the track says so, as a release.
+        if (paused && _direction != 0)
+        {
+            Add(new InputEvent(World.Time.FrameCount + 1, _direction < 0 ? GameButton.Left : GameButton.Right, false));
+            _direction = 0;
+        }
+    }
+
     private void OnInput(GameButton button, bool held)
+    {
+        if (button != GameButton.Jump)
+        {
+            _direction = !held ? 0 : button == GameButton.Left ? -1 : 1;
+        }
+
+        Add(new InputEvent(World.Time.FrameCount, button, held));
+    }
+
+    private void Add(InputEvent e)
     {
         if (_finished)
         {
             return;
         }
 
-        var e = new InputEvent(World.Time.FrameCount, button, held);
         var input = Track.Input;
         if (input.Count > 0 && input[^1] == e)
         {

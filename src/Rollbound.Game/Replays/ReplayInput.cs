@@ -25,12 +25,14 @@ public sealed class ReplayInput : IInputSource
 
     public bool Finished => _next >= _track.Input.Count;
 
-    public void Sample(long frame, InputState state)
+    /// <summary>Before a host steps: plays the operations of the frame about to run.</summary>
+    public void Sample(long frame, InputState state) => Play(_controls.World.Time.FrameCount + 1);
+
+    /// <summary>Plays every operation up to and including <paramref name="frame"/> not played yet.</summary>
+    public void Play(long frame)
     {
-        // The frame about to run: the world counts it as one more than it has run so far.
-        var upcoming = _controls.World.Time.FrameCount + 1;
         var events = _track.Input;
-        while (_next < events.Count && events[_next].Frame <= upcoming)
+        while (_next < events.Count && events[_next].Frame <= frame)
         {
             Apply(events[_next++]);
         }

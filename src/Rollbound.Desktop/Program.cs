@@ -8,6 +8,8 @@ using Rollbound.Engine.Hosting;
 using Rollbound.Engine.Raylib.Diagnostics;
 using Rollbound.Engine.Raylib.Drawing;
 using Rollbound.Engine.Raylib.Hosting;
+using Rollbound.Engine.Storage;
+using Rollbound.Game.Replays;
 
 namespace Rollbound.Desktop;
 
@@ -42,7 +44,7 @@ public static class Program
             return CheckImage(options.CheckImage);
         }
 
-        var dataDirectory = options.DataDirectory ?? DataFolder.Default();
+        var dataDirectory = options.DataDirectory ?? KeyValueStore.DefaultDataFolder;
 
         // Headless replays print their own lines; the log goes to the file only.
         var quietConsole = options.Headless && (GameRuns.IsVerifying(options) || GameRuns.IsReplaying(options));
@@ -89,9 +91,14 @@ public static class Program
         }
     }
 
-    private static World CreateWorld(LaunchOptions options)
+    private static World CreateWorld(LaunchOptions options, string dataDirectory, InputTrack? track = null)
     {
-        var worldOptions = new WorldOptions();
+        if (PlaysGame(options))
+        {
+            return GameRuns.CreateWorld(options, dataDirectory, track);
+        }
+
+        var worldOptions = new WorldOptions { Store = KeyValueStore.Open(dataDirectory) };
         if (options.Seed is int seed)
         {
             worldOptions.Seed = seed;
@@ -111,8 +118,7 @@ public static class Program
             return ExitFailure;
         }
 
-        var playsGame = !options.Showcase && !options.BenchScene;
-        var world = playsGame ? GameRuns.CreateWorld(options, dataDirectory, track) : CreateWorld(options);
+        var world = CreateWorld(options, dataDirectory, track);
         var hostOptions = new HostOptions
         {
             Width = options.Width,
@@ -124,7 +130,7 @@ public static class Program
             Uncapped = options.Uncapped,
             ShowOverlay = options.Overlay,
             Antialias = !options.NoMsaa,
-            FixedFrameTime = playsGame && GameRuns.NeedsFixedFrames(options) ? GameRuns.TrackFrameTime : null,
+            FixedFrameTime = PlaysGame(options) && GameRuns.NeedsFixedFrames(options) ? GameRuns.TrackFrameTime : null,
         };
 
         using var host = new RaylibHost(world, hostOptions);
@@ -141,19 +147,7 @@ public static class Program
         host.ViewSource = new CameraViewSource();
         host.Layers.Add(new BackdropLayer());
         host.Layers.Add(new SceneLayer());
-        if (options.BenchScene)
-        {
-            BenchScene.Build(world);
-        }
-        else if (options.Showcase)
-        {
-            ShowcaseScene.Build(world);
-        }
-        else
-        {
-            GameRuns.BuildGame(world, options, track);
-        }
-
+        BuildScene(world, options, track);
         host.Layers.Add(new UiLayer());
 
         host.Layers.Add(new DebugOverlayLayer(host));
@@ -170,10 +164,11 @@ public static class Program
         return ExitOk;
     }
 
-    private static int RunHeadless(LaunchOptions options, string dataDirectory)
+    private static bool PlaysGame(LaunchOptions options) => !options.BenchScene && !options.Showcase;
+
+    /// <summary>What the run shows: the drawing benchmark, the art showcase, or the game.</summary>
+    private static void BuildScene(World world, LaunchOptions options, InputTrack? track = null)
     {
-        var playsGame = !options.Showcase && !options.BenchScene;
-        var world = playsGame ? GameRuns.CreateWorld(options, dataDirectory, null) : CreateWorld(options);
         if (options.BenchScene)
         {
             BenchScene.Build(world);
@@ -184,8 +179,17 @@ public static class Program
         }
         else
         {
-            GameRuns.BuildGame(world, options, null);
+            GameRuns.BuildGame(world, options, track);
         }
+    }
+
+    private static int RunHeadless(LaunchOptions options, string dataDirectory)
+    {
+        var world = CreateWorld(options, dataDirectory);
+
+        // Interface layout follows the window size the run would have had.
+        world.Input.ScreenSize = new System.Numerics.Vector2(options.Width, options.Height);
+        BuildScene(world, options);
 
         var frames = options.Frames ?? LaunchOptions.HeadlessDefaultFrames;
         var host = new HeadlessHost(world);

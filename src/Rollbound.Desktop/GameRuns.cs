@@ -24,10 +24,10 @@ public static class GameRuns
 
     public static void AddOptions(CommandLineParser parser)
     {
-        parser.Add(new OptionSpec(Record, "FILE", "record the session's input as a track (fresh progress at --map, fixed 1/60 s frames); written at the victory or on quit", static (o, v) => Path(o, Record, v)));
-        parser.Add(new OptionSpec(Replay, "FILE", "play an input track back: in the window, or with --headless print how it ended (exit 1 without victory)", static (o, v) => Path(o, Replay, v)));
-        parser.Add(new OptionSpec(VerifyLevels, null, "with --headless: replay every shipped track from fresh progress, print one line per level, exit 1 if any fails", static (o, _) => { o.Extra[VerifyLevels] = null; return null; }));
-        parser.Add(new OptionSpec(Map, "N", "start at level N on fresh progress that is not saved", static (o, v) => CommandLineParser.Int(v, 1, GameplayManager.MAX_MAP, "--map", out var n) ?? Set(o, Map, n.ToString(CultureInfo.InvariantCulture))));
+        parser.Add(new OptionDefinition(Record, "FILE", "record the session's input as a track (fresh progress at --map, fixed 1/60 s frames); written at the victory or on quit", static (o, v) => Path(o, Record, v)));
+        parser.Add(new OptionDefinition(Replay, "FILE", "play an input track back: in the window, or with --headless print how it ended (exit 1 without victory)", static (o, v) => Path(o, Replay, v)));
+        parser.Add(new OptionDefinition(VerifyLevels, null, "with --headless: replay every shipped track from fresh progress, print one line per level, exit 1 if any fails", static (o, _) => { o.Extra[VerifyLevels] = null; return null; }));
+        parser.Add(new OptionDefinition(Map, "N", "start at level N on fresh progress that is not saved", static (o, v) => CommandLineParser.Int(v, 1, GameplayManager.MAX_MAP, "--map", out var n) ?? Set(o, Map, n.ToString(CultureInfo.InvariantCulture))));
     }
 
     public static bool IsRecording(LaunchOptions options) => options.Extra.ContainsKey(Record);

@@ -188,7 +188,7 @@ public sealed class RaylibHost : IDisposable
                 World.Input.BeginFrame();
                 World.Input.ScreenSize = new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight());
                 _input.Sample(Frame, World.Input);
-                World.Step(Math.Clamp(interval, 0f, _options.MaxFrameTime));
+                World.Step(_options.FixedFrameTime ?? Math.Clamp(interval, 0f, _options.MaxFrameTime));
                 AfterStep?.Invoke(this);
             }
 

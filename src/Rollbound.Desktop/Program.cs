@@ -8,6 +8,7 @@ using Rollbound.Engine.Hosting;
 using Rollbound.Engine.Raylib.Diagnostics;
 using Rollbound.Engine.Raylib.Drawing;
 using Rollbound.Engine.Raylib.Hosting;
+using Rollbound.Engine.Storage;
 
 namespace Rollbound.Desktop;
 
@@ -41,11 +42,11 @@ public static class Program
             return CheckImage(options.CheckImage);
         }
 
-        var dataDirectory = options.DataDirectory ?? DataFolder.Default();
+        var dataDirectory = options.DataDirectory ?? KeyValueStore.DefaultDataFolder;
         using var fileLog = OpenLogs(dataDirectory);
         try
         {
-            return options.Headless ? RunHeadless(options) : RunWindow(options, dataDirectory);
+            return options.Headless ? RunHeadless(options, dataDirectory) : RunWindow(options, dataDirectory);
         }
         catch (Exception ex)
         {
@@ -71,9 +72,9 @@ public static class Program
         }
     }
 
-    private static World CreateWorld(LaunchOptions options)
+    private static World CreateWorld(LaunchOptions options, string dataDirectory)
     {
-        var worldOptions = new WorldOptions();
+        var worldOptions = new WorldOptions { Store = KeyValueStore.Open(dataDirectory) };
         if (options.Seed is int seed)
         {
             worldOptions.Seed = seed;
@@ -86,7 +87,7 @@ public static class Program
 
     private static int RunWindow(LaunchOptions options, string dataDirectory)
     {
-        var world = CreateWorld(options);
+        var world = CreateWorld(options, dataDirectory);
         var hostOptions = new HostOptions
         {
             Width = options.Width,
@@ -114,15 +115,7 @@ public static class Program
         host.ViewSource = new CameraViewSource();
         host.Layers.Add(new BackdropLayer());
         host.Layers.Add(new SceneLayer());
-        if (options.BenchScene)
-        {
-            BenchScene.Build(world);
-        }
-        else
-        {
-            ShowcaseScene.Build(world);
-        }
-
+        BuildScene(world, options);
         host.Layers.Add(new UiLayer());
 
         host.Layers.Add(new DebugOverlayLayer(host));
@@ -139,9 +132,12 @@ public static class Program
         return ExitOk;
     }
 
-    private static int RunHeadless(LaunchOptions options)
+    /// <summary>
+    /// What the run shows: the drawing benchmark, or the art showcase. The showcase is also the
+    /// default until the game's own start-up scene is wired in here.
+    /// </summary>
+    private static void BuildScene(World world, LaunchOptions options)
     {
-        var world = CreateWorld(options);
         if (options.BenchScene)
         {
             BenchScene.Build(world);
@@ -150,6 +146,15 @@ public static class Program
         {
             ShowcaseScene.Build(world);
         }
+    }
+
+    private static int RunHeadless(LaunchOptions options, string dataDirectory)
+    {
+        var world = CreateWorld(options, dataDirectory);
+
+        // Interface layout follows the window size the run would have had.
+        world.Input.ScreenSize = new System.Numerics.Vector2(options.Width, options.Height);
+        BuildScene(world, options);
 
         var frames = options.Frames ?? LaunchOptions.HeadlessDefaultFrames;
         var host = new HeadlessHost(world);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Rollbound.Engine.Animation;
 using Rollbound.Engine.Audio;
 using Rollbound.Engine.Core;
+using Rollbound.Engine.Physics;
 using Rollbound.Engine.Rendering;
 
 namespace Rollbound.Desktop.Showcase;
@@ -64,10 +65,16 @@ public static class ShowcaseScene
         {
             var coin = AddShape(world, "Coin " + i, new Vector2(-0.6f + (i * 1.1f), 0.4f), Shape.Circle, Vector2.One, "coin", "Object");
             coin.Radius = 0.3f;
+            var trigger = coin.Owner.AddComponent<CircleCollider2D>();
+            trigger.Radius = 0.3f;
+            trigger.IsTrigger = true;
         }
 
+        saw.Owner.AddComponent<CircleCollider2D>().Radius = 0.8f;
+
         var leftWidth = ShowcaseLayout.WaterLeft + ShowcaseLayout.HalfWidth;
-        AddShape(world, "Ground Left", new Vector2(-ShowcaseLayout.HalfWidth + (leftWidth * 0.5f), -5f), Shape.Box, new Vector2(leftWidth, 6f), "ground", "Default");
+        var groundLeft = AddShape(world, "Ground Left", new Vector2(-ShowcaseLayout.HalfWidth + (leftWidth * 0.5f), -5f), Shape.Box, new Vector2(leftWidth, 6f), "ground", "Default");
+        groundLeft.Owner.AddComponent<BoxCollider2D>().Size = groundLeft.Size;
 
         // The right bank is an outline with a dip, to show concave ground with grass on every upward edge.
         var right = AddShape(world, "Ground Right", new Vector2(ShowcaseLayout.WaterRight, 0), Shape.Polygon, Vector2.One, "ground", "Default");
@@ -78,6 +85,7 @@ public static class ShowcaseScene
             new Vector2(rw * 0.55f, ShowcaseLayout.GroundTop), new Vector2(rw * 0.4f, ShowcaseLayout.GroundTop - 0.35f),
             new Vector2(rw * 0.25f, ShowcaseLayout.GroundTop), new Vector2(0, ShowcaseLayout.GroundTop),
         ];
+        right.Owner.AddComponent<EdgeCollider2D>().Points = right.Points[2..];
 
         var pitWidth = ShowcaseLayout.WaterRight - ShowcaseLayout.WaterLeft;
         var pitCenter = (ShowcaseLayout.WaterLeft + ShowcaseLayout.WaterRight) * 0.5f;
@@ -85,8 +93,12 @@ public static class ShowcaseScene
         var waterHeight = ShowcaseLayout.WaterTop + 5f;
         AddShape(world, "Water", new Vector2(pitCenter, ShowcaseLayout.WaterTop - (waterHeight * 0.5f)), Shape.Box, new Vector2(pitWidth, waterHeight), "water", "Foreground");
 
-        AddShape(world, "Spikes", new Vector2((ShowcaseLayout.SpikesLeft + ShowcaseLayout.SpikesRight) * 0.5f, ShowcaseLayout.GroundTop + 0.25f), Shape.Box, new Vector2(ShowcaseLayout.SpikesRight - ShowcaseLayout.SpikesLeft, 0.5f), "spikes", "Object");
-        AddShape(world, "Platform", new Vector2(-2.8f, -0.9f), Shape.Box, new Vector2(1.6f, 0.4f), "block", "Default");
+        var spikes = AddShape(world, "Spikes", new Vector2((ShowcaseLayout.SpikesLeft + ShowcaseLayout.SpikesRight) * 0.5f, ShowcaseLayout.GroundTop + 0.25f), Shape.Box, new Vector2(ShowcaseLayout.SpikesRight - ShowcaseLayout.SpikesLeft, 0.5f), "spikes", "Object");
+        var spikeZone = spikes.Owner.AddComponent<BoxCollider2D>();
+        spikeZone.Size = new Vector2(spikes.Size.X, 0.3f);
+        spikeZone.IsTrigger = true;
+        var platform = AddShape(world, "Platform", new Vector2(-2.8f, -0.9f), Shape.Box, new Vector2(1.6f, 0.4f), "block", "Default");
+        platform.Owner.AddComponent<BoxCollider2D>().Size = platform.Size;
         AddShape(world, "Flag", new Vector2(4.0f, ShowcaseLayout.GroundTop + 0.7f), Shape.Box, new Vector2(0.6f, 1.4f), "flag", "Object");
         var gem = AddShape(world, "Gem", new Vector2(1.8f, -1.2f), Shape.RoundedBox, new Vector2(0.5f, 0.5f), "", "Object");
         gem.Color = Color.FromHex("#35D0E0");
@@ -103,6 +115,7 @@ public static class ShowcaseScene
         ballView.Figure = red;
         ballView.SortingLayer = "Player";
         ballView.SetAnimation("idle", loop: true);
+        ballObject.AddComponent<CircleCollider2D>().Radius = ShowcaseBall.Radius;
         var jump = ballObject.AddComponent<AudioSource>();
         jump.Clip = ShowcaseSounds.Jump();
         jump.OutputGroup = world.Audio.Mixer.FindGroup("Sound");

@@ -23,13 +23,15 @@ public static class Art
     {
         var unit = pixelsPerUnit;
         Clouds(p, width, height, (cameraX * unit * 0.08f) + (time * 8f), unit);
-        HillBand(p, width, height, height * 0.60f, unit * 1.4f, unit * 3.1f, cameraX * unit * 0.15f, Palette.HillFar, 0.3f);
-        HillBand(p, width, height, height * 0.70f, unit * 1.1f, unit * 2.2f, cameraX * unit * 0.3f, Palette.HillMid, 1.9f);
+
+        // Each band stops where the next one covers everything, so no pixel is filled twice.
+        HillBand(p, width, height * 0.70f, height * 0.60f, unit * 1.4f, unit * 3.1f, cameraX * unit * 0.15f, Palette.HillFar, 0.3f);
+        HillBand(p, width, height * 0.80f, height * 0.70f, unit * 1.1f, unit * 2.2f, cameraX * unit * 0.3f, Palette.HillMid, 1.9f);
         HillBand(p, width, height, height * 0.80f, unit * 0.8f, unit * 1.6f, cameraX * unit * 0.5f, Palette.HillNear, 4.1f);
     }
 
-    /// <summary>A band of hills: a smooth ridge at <paramref name="baseY"/> pixels, filled to the bottom.</summary>
-    public static void HillBand(Painter p, int width, int height, float baseY, float amplitude, float wavelength, float scroll, RColor color, float seed)
+    /// <summary>A band of hills: a smooth ridge above <paramref name="baseY"/> pixels, filled down to <paramref name="bottom"/>.</summary>
+    public static void HillBand(Painter p, int width, float bottom, float baseY, float amplitude, float wavelength, float scroll, RColor color, float seed)
     {
         const int step = 12;
         var columns = Math.Min((width / step) + 2, (Painter.MaxVertices / 2) - 1);
@@ -40,7 +42,7 @@ public static class Art
             var x = i * stepX;
             var u = (x + scroll) / wavelength;
             var ridge = (0.55f * MathF.Sin(u + seed)) + (0.3f * MathF.Sin((u * 2.13f) + (seed * 1.7f))) + (0.15f * MathF.Sin((u * 4.7f) + seed));
-            v[i * 2] = new Vector2(x, height);
+            v[i * 2] = new Vector2(x, bottom);
             v[(i * 2) + 1] = new Vector2(x, baseY - (amplitude * (0.5f + (0.5f * ridge))));
         }
 
@@ -121,8 +123,10 @@ public static class Art
         var y0 = -height * 0.5f;
         var y1 = height * 0.5f;
         var edge = MathF.Min(0.12f, MathF.Min(width, height) * 0.2f);
+
+        // Layers over a slab: a software renderer pays more per triangle than per pixel overdrawn.
         p.Rect(m, x0, y0, x1, y1, fill.Shade(-0.3f));
-        p.RectGradient(m, x0 + edge, y0 + edge, x1 - edge, y1 - edge, fill.Shade(-0.08f), fill);
+        p.RectGradient(m, x0 + edge, y0 + edge, x1 - edge, y1 - (edge * 1.6f), fill.Shade(-0.08f), fill);
         p.Rect(m, x0 + edge, y1 - (edge * 1.6f), x1 - edge, y1 - edge, fill.Shade(0.35f));
     }
 
@@ -135,6 +139,7 @@ public static class Art
         var plate = height * 0.18f;
         var count = Math.Max(1, (int)MathF.Round(width / MathF.Max(0.1f, height * 0.75f)));
         var pitch = width / count;
+        var edged = height * m.Scale >= 16f;
         for (var i = 0; i < count; i++)
         {
             var a = x0 + (pitch * i);
@@ -143,7 +148,10 @@ public static class Art
             var tip = new Vector2(mid, y1);
             p.Triangle(m, new Vector2(a, y0 + plate), new Vector2(mid, y0 + plate), tip, Palette.SteelLight);
             p.Triangle(m, new Vector2(mid, y0 + plate), new Vector2(b, y0 + plate), tip, Palette.Steel);
-            p.Line(m, new Vector2(b, y0 + plate), tip, 0.025f, Palette.SteelDark);
+            if (edged)
+            {
+                p.Line(m, new Vector2(b, y0 + plate), tip, 0.025f, Palette.SteelDark);
+            }
         }
 
         p.Rect(m, x0, y0, x0 + width, y0 + plate, Palette.SteelDark);
@@ -191,15 +199,16 @@ public static class Art
     {
         var turn = 0.35f + (0.65f * MathF.Abs(MathF.Cos((time * 2.2f) + phase)));
         var squash = m.Compose(new Affine2(turn, 0, 0, 1, 0, 0));
+        // Stacked discs: fewer triangles than rings, and triangles are what a software renderer pays for most.
         p.Ellipse(squash, Vector2.Zero, radius, radius, Palette.GoldDark);
         p.Ellipse(squash, Vector2.Zero, radius * 0.84f, radius * 0.84f, Palette.Gold);
-        if (radius * m.Scale < 12f)
+        if (radius * m.Scale < 20f)
         {
             p.Rect(squash, -radius * 0.12f, -radius * 0.4f, radius * 0.12f, radius * 0.4f, Palette.GoldDark);
             return;
         }
 
-        p.Ellipse(squash, new Vector2(0, -radius * 0.04f), radius * 0.6f, radius * 0.6f, Palette.GoldDark.WithAlpha(0.55f));
+        p.Ellipse(squash, new Vector2(0, -radius * 0.04f), radius * 0.6f, radius * 0.6f, ColorConvert.Lerp(Palette.Gold, Palette.GoldDark, 0.6f));
         p.Ellipse(squash, Vector2.Zero, radius * 0.56f, radius * 0.56f, Palette.GoldLight);
         p.Rect(squash, -radius * 0.09f, -radius * 0.3f, radius * 0.09f, radius * 0.3f, Palette.GoldDark);
         p.Ellipse(squash, new Vector2(-radius * 0.32f, radius * 0.38f), radius * 0.18f, radius * 0.11f, ColorConvert.Rgb(0xFFFFFF, 0.75f));

@@ -8,7 +8,8 @@ public sealed class BackdropLayer : IDrawLayer
 
     public void Draw(DrawContext context)
     {
-        Art.Sky(context.Painter, context.ScreenWidth, context.ScreenHeight);
+        // The near hills cover the bottom fifth: the sky stops there when they are drawn.
+        Art.Sky(context.Painter, context.ScreenWidth, Scenery ? (int)(context.ScreenHeight * 0.8f) + 1 : context.ScreenHeight);
         if (Scenery)
         {
             Art.Backdrop(context.Painter, context.ScreenWidth, context.ScreenHeight, context.View.Center.X, context.View.PixelsPerUnit, context.RealTime);

@@ -22,13 +22,15 @@ public sealed class DebugOverlayLayer : IDrawLayer
     private string _timing = string.Empty;
     private string _counts = string.Empty;
 
-    public DebugOverlayLayer(RaylibHost host) => _host = host;
+    public DebugOverlayLayer(RaylibHost host)
+    {
+        _host = host;
+        _drawers.Add(new ColliderOutlines());
+    }
 
     /// <summary>Extra debug drawing (collider outlines, camera bounds), drawn only while the overlay shows.</summary>
     public IList<IDebugDrawer> Drawers => _drawers;
 
-    /// <summary>Number of bodies in the world, when the composition root knows how to count them.</summary>
-    public Func<int>? BodyCount { get; set; }
 
     public void Draw(DrawContext context)
     {
@@ -61,8 +63,9 @@ public sealed class DebugOverlayLayer : IDrawLayer
     {
         var c = CultureInfo.InvariantCulture;
         var mean = _samples > 0 ? _accumulated / _samples : 0f;
-        _timing = string.Format(c, "frame {0:0.0} ms (worst {1:0.0}), {2} fps, {3}x{4}", mean * 1000f, _worst * 1000f, RL.GetFPS(), context.ScreenWidth, context.ScreenHeight);
-        var bodies = BodyCount?.Invoke() ?? 0;
+        var fps = mean > 0f ? 1f / mean : 0f;
+        _timing = string.Format(c, "frame {0:0.0} ms (worst {1:0.0}), {2:0} fps, {3}x{4}, {5} tris", mean * 1000f, _worst * 1000f, fps, context.ScreenWidth, context.ScreenHeight, context.Painter.Batch.TrianglesDrawn);
+        var bodies = context.World.Physics.BodyCount;
         _counts = string.Format(c, "objects {0}, bodies {1}, frame {2}", SceneCounter.CountObjects(context.World), bodies, _host.Frame);
         _accumulated = 0;
         _worst = 0;

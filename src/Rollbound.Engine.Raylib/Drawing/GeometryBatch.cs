@@ -67,6 +67,12 @@ public sealed unsafe class GeometryBatch : IDisposable
 
     public int VerticesDrawn { get; private set; }
 
+    /// <summary>Also add up the screen area of every triangle (costs a little; for the benchmark's fill figure).</summary>
+    public bool MeasureFill { get; set; }
+
+    /// <summary>Pixels covered by the triangles drawn since the counters were reset (overdraw counted), when measured.</summary>
+    public double PixelsFilled { get; private set; }
+
     /// <summary>False when the flat shader could not be built and shapes fall back to the textured one.</summary>
     public bool HasFlatShader { get; private set; }
 
@@ -104,6 +110,13 @@ public sealed unsafe class GeometryBatch : IDisposable
             Rlgl.DisableVertexArray();
         }
 
+        // The default shader's tint stays white (raylib's own batches set it so too). Set once: the
+        // binding's uniform call allocates, which a per-flush call would turn into garbage every frame.
+        Rlgl.EnableShader(Rlgl.GetShaderIdDefault());
+        var white = stackalloc float[4] { 1f, 1f, 1f, 1f };
+        Rlgl.SetUniform(Rlgl.GetShaderLocsDefault()[(int)ShaderLocationIndex.ColorDiffuse], white, UniformVec4, 1);
+        Rlgl.DisableShader();
+
         _flat = Raylib_cs.Raylib.LoadShaderFromMemory(FlatVertexShader, FlatFragmentShader);
         HasFlatShader = _flat.Id != 0 && _flat.Id != Rlgl.GetShaderIdDefault();
         _loaded = true;
@@ -135,6 +148,7 @@ public sealed unsafe class GeometryBatch : IDisposable
         DrawCalls = 0;
         TrianglesDrawn = 0;
         VerticesDrawn = 0;
+        PixelsFilled = 0;
     }
 
     /// <summary>
@@ -226,8 +240,6 @@ public sealed unsafe class GeometryBatch : IDisposable
         Rlgl.SetUniformMatrix(locs[(int)ShaderLocationIndex.MatrixMvp], mvp);
         if (!flat)
         {
-            var white = stackalloc float[4] { 1f, 1f, 1f, 1f };
-            Rlgl.SetUniform(locs[(int)ShaderLocationIndex.ColorDiffuse], white, UniformVec4, 1);
             Rlgl.ActiveTextureSlot(0);
             Rlgl.EnableTexture(_textured ? _texture : FallbackTexture);
         }
@@ -254,6 +266,11 @@ public sealed unsafe class GeometryBatch : IDisposable
         }
 
         Rlgl.DisableShader();
+
+        if (MeasureFill)
+        {
+            PixelsFilled += Area();
+        }
 
         DrawCalls++;
         TrianglesDrawn += _indexCount / 3;
@@ -282,6 +299,20 @@ public sealed unsafe class GeometryBatch : IDisposable
         }
 
         _loaded = false;
+    }
+
+    private double Area()
+    {
+        double sum = 0;
+        for (var i = 0; i + 2 < _indexCount; i += 3)
+        {
+            var a = _vertices[_indices[i]];
+            var b = _vertices[_indices[i + 1]];
+            var c = _vertices[_indices[i + 2]];
+            sum += Math.Abs(((b.X - a.X) * (c.Y - a.Y)) - ((c.X - a.X) * (b.Y - a.Y))) * 0.5;
+        }
+
+        return sum;
     }
 
     private static uint Pack(RColor c) => c.R | ((uint)c.G << 8) | ((uint)c.B << 16) | ((uint)c.A << 24);

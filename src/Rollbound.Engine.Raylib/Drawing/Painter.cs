@@ -294,15 +294,15 @@ public sealed class Painter
 
     /// <summary>
     /// Segments for a circle of this many pixels, each a divisor of the unit table: the chord error
-    /// stays under about two thirds of a pixel (MSAA smooths the rest), so small circles cost a handful of triangles.
+    /// stays under about three quarters of a pixel (multisampling smooths the rest), so small circles cost a handful of triangles.
     /// </summary>
     public static int Segments(float radiusPixels) => radiusPixels switch
     {
-        < 4f => 6,
-        < 10f => 8,
-        < 22f => 12,
-        < 45f => 16,
-        < 100f => 24,
+        < 5f => 6,
+        < 12f => 8,
+        < 26f => 12,
+        < 50f => 16,
+        < 110f => 24,
         _ => 48,
     };
 

@@ -13,8 +13,13 @@ namespace Rollbound.Engine.Raylib.Drawing;
 /// </summary>
 public sealed unsafe class TextPainter : IDisposable
 {
-    /// <summary>Pixel size the glyph atlas is rasterised at; smaller text is filtered down from it (mipmapped).</summary>
-    public const int AtlasSize = 64;
+    /// <summary>Pixel sizes the two glyph atlases are rasterised at: small text, and titles.</summary>
+    public const int SmallAtlasSize = 32;
+
+    public const int LargeAtlasSize = 72;
+
+    /// <summary>Text up to this many pixels high uses the small atlas.</summary>
+    public const float SmallTextLimit = 40f;
 
     /// <summary>Extra space between letters, as a share of the text size.</summary>
     public const float SpacingFactor = 0.01f;
@@ -22,54 +27,23 @@ public sealed unsafe class TextPainter : IDisposable
     /// <summary>Distance between baselines of two lines, as a share of the text size.</summary>
     public const float LineHeight = 1.15f;
 
-    private const int DirectLookup = 512;
     private readonly Painter _painter;
-    private readonly int[] _direct = new int[DirectLookup];
-    private readonly Dictionary<int, int> _other = [];
-    private readonly Rectangle[] _recs;
-    private readonly GlyphInfo[] _glyphs;
-    private readonly int _fallback;
-    private readonly float _baseSize;
-    private readonly float _padding;
-    private readonly Vector2 _texel;
-    private bool _ownsFont;
+    private readonly FontFace _small;
+    private readonly FontFace _large;
+    private bool _ownsFonts;
 
-    private TextPainter(Painter painter, Font font, bool ownsFont, string source, Vector2 whiteUv)
+    private TextPainter(Painter painter, FontFace small, FontFace large, bool ownsFonts, string source, Vector2 whiteUv)
     {
         _painter = painter;
-        Font = font;
-        _ownsFont = ownsFont;
+        _small = small;
+        _large = large;
+        _ownsFonts = ownsFonts;
         Source = source;
         WhiteUv = whiteUv;
-        _baseSize = font.BaseSize;
-        _padding = font.GlyphPadding;
-        _texel = new Vector2(1f / font.Texture.Width, 1f / font.Texture.Height);
-        _recs = new Rectangle[font.GlyphCount];
-        _glyphs = new GlyphInfo[font.GlyphCount];
-        Array.Fill(_direct, -1);
-        for (var i = 0; i < font.GlyphCount; i++)
-        {
-            _recs[i] = font.Recs[i];
-            _glyphs[i] = font.Glyphs[i];
-            var cp = _glyphs[i].Value;
-            if (cp >= 0 && cp < DirectLookup)
-            {
-                _direct[cp] = i;
-            }
-            else
-            {
-                _other[cp] = i;
-            }
-        }
-
-        _fallback = Lookup('?');
-        if (_fallback < 0)
-        {
-            _fallback = 0;
-        }
     }
 
-    public Font Font { get; }
+    /// <summary>The font of small text (its atlas also holds the white texel shapes may fall back to).</summary>
+    public Font Font => _small.Font;
 
     /// <summary>Where the font came from: a file path or "raylib default".</summary>
     public string Source { get; }
@@ -83,24 +57,14 @@ public sealed unsafe class TextPainter : IDisposable
         var path = FontLocator.Find();
         if (path is not null)
         {
-            var codepoints = Codepoints();
-            Font font;
-            var bytes = Encoding.UTF8.GetBytes(path + "\0");
-            fixed (int* cp = codepoints)
-            fixed (byte* p = bytes)
+            var small = LoadFace(path, SmallAtlasSize);
+            var large = LoadFace(path, LargeAtlasSize);
+            if (small.Texture.Id != 0 && small.GlyphCount > 0 && large.Texture.Id != 0 && large.GlyphCount > 0)
             {
-                font = RL.LoadFontEx((sbyte*)p, AtlasSize, cp, codepoints.Length);
-            }
-
-            if (font.Texture.Id != 0 && font.GlyphCount > 0)
-            {
-                RL.GenTextureMipmaps(ref font.Texture);
-                RL.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-
                 // Raylib's atlas generator keeps a 3×3 white block in the bottom-right corner.
-                var w = (float)font.Texture.Width;
-                var h = (float)font.Texture.Height;
-                return new TextPainter(painter, font, true, path, new Vector2((w - 1.5f) / w, (h - 1.5f) / h));
+                var w = (float)small.Texture.Width;
+                var h = (float)small.Texture.Height;
+                return new TextPainter(painter, new FontFace(small), new FontFace(large), true, path, new Vector2((w - 1.5f) / w, (h - 1.5f) / h));
             }
 
             Log.Warning("Font " + path + " could not be loaded; using raylib's built-in font");
@@ -114,8 +78,34 @@ public sealed unsafe class TextPainter : IDisposable
         var shapes = RL.GetShapesTextureRectangle();
         var tex = RL.GetShapesTexture();
         var uv = new Vector2((shapes.X + (shapes.Width * 0.5f)) / tex.Width, (shapes.Y + (shapes.Height * 0.5f)) / tex.Height);
-        return new TextPainter(painter, builtIn, false, "raylib default", uv);
+        var face = new FontFace(builtIn);
+        return new TextPainter(painter, face, face, false, "raylib default", uv);
     }
+
+    /// <summary>
+    /// One atlas, bilinear without mipmaps: trilinear filtering costs a software renderer more than all
+    /// the shapes of a frame, and two atlas sizes keep small and large text sharp without it.
+    /// </summary>
+    private static Font LoadFace(string path, int size)
+    {
+        var codepoints = Codepoints();
+        var bytes = Encoding.UTF8.GetBytes(path + "\0");
+        Font font;
+        fixed (int* cp = codepoints)
+        fixed (byte* p = bytes)
+        {
+            font = RL.LoadFontEx((sbyte*)p, size, cp, codepoints.Length);
+        }
+
+        if (font.Texture.Id != 0)
+        {
+            RL.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        }
+
+        return font;
+    }
+
+    private FontFace FaceFor(float sizePixels) => sizePixels <= SmallTextLimit ? _small : _large;
 
     /// <summary>Lets the batch draw shapes through the atlas's white texel when it has no flat shader.</summary>
     public void Bind()
@@ -261,16 +251,18 @@ public sealed unsafe class TextPainter : IDisposable
 
     public void Dispose()
     {
-        if (_ownsFont)
+        if (_ownsFonts)
         {
-            RL.UnloadFont(Font);
-            _ownsFont = false;
+            RL.UnloadFont(_small.Font);
+            RL.UnloadFont(_large.Font);
+            _ownsFonts = false;
         }
     }
 
     private float LineWidth(ReadOnlySpan<char> line, float sizePixels)
     {
-        var scale = sizePixels / _baseSize;
+        var face = FaceFor(sizePixels);
+        var scale = sizePixels / face.BaseSize;
         var spacing = sizePixels * SpacingFactor;
         var width = 0f;
         var glyphs = 0;
@@ -278,7 +270,7 @@ public sealed unsafe class TextPainter : IDisposable
         {
             Rune.DecodeFromUtf16(line, out var rune, out var used);
             line = line[used..];
-            width += Advance(Index(rune.Value)) * scale;
+            width += face.Advance(face.Index(rune.Value)) * scale;
             glyphs++;
         }
 
@@ -287,52 +279,32 @@ public sealed unsafe class TextPainter : IDisposable
 
     private void DrawLine(in Affine2 m, ReadOnlySpan<char> line, float x, float y, float sizePixels, RColor color)
     {
-        var scale = sizePixels / _baseSize;
+        var face = FaceFor(sizePixels);
+        var scale = sizePixels / face.BaseSize;
         var spacing = sizePixels * SpacingFactor;
+        var padding = face.Padding;
         var batch = _painter.Batch;
-        batch.UseTexture(Font.Texture.Id);
+        batch.UseTexture(face.Font.Texture.Id);
         while (!line.IsEmpty)
         {
             Rune.DecodeFromUtf16(line, out var rune, out var used);
             line = line[used..];
-            var index = Index(rune.Value);
+            var index = face.Index(rune.Value);
             if (rune.Value != ' ' && rune.Value != '\t')
             {
-                var rec = _recs[index];
-                var g = _glyphs[index];
-                var x0 = x + ((g.OffsetX - _padding) * scale);
-                var y0 = y + ((g.OffsetY - _padding) * scale);
-                var x1 = x0 + ((rec.Width + (2 * _padding)) * scale);
-                var y1 = y0 + ((rec.Height + (2 * _padding)) * scale);
-                var uv0 = new Vector2(rec.X - _padding, rec.Y - _padding) * _texel;
-                var uv1 = new Vector2(rec.X + rec.Width + _padding, rec.Y + rec.Height + _padding) * _texel;
+                var rec = face.Recs[index];
+                var g = face.Glyphs[index];
+                var x0 = x + ((g.OffsetX - padding) * scale);
+                var y0 = y + ((g.OffsetY - padding) * scale);
+                var x1 = x0 + ((rec.Width + (2 * padding)) * scale);
+                var y1 = y0 + ((rec.Height + (2 * padding)) * scale);
+                var uv0 = new Vector2(rec.X - padding, rec.Y - padding) * face.Texel;
+                var uv1 = new Vector2(rec.X + rec.Width + padding, rec.Y + rec.Height + padding) * face.Texel;
                 batch.TexturedQuad(m.Apply(x0, y0), m.Apply(x1, y0), m.Apply(x1, y1), m.Apply(x0, y1), uv0, uv1, color);
             }
 
-            x += (Advance(index) * scale) + spacing;
+            x += (face.Advance(index) * scale) + spacing;
         }
-    }
-
-    private float Advance(int index)
-    {
-        var g = _glyphs[index];
-        return g.AdvanceX != 0 ? g.AdvanceX : _recs[index].Width;
-    }
-
-    private int Index(int codepoint)
-    {
-        var i = Lookup(codepoint);
-        return i >= 0 ? i : _fallback;
-    }
-
-    private int Lookup(int codepoint)
-    {
-        if (codepoint >= 0 && codepoint < DirectLookup)
-        {
-            return _direct[codepoint];
-        }
-
-        return _other.TryGetValue(codepoint, out var i) ? i : -1;
     }
 
     private static int[] Codepoints()

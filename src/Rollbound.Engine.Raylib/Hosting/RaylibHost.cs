@@ -30,11 +30,13 @@ public sealed class RaylibHost : IDisposable
     private IAudioDevice? _audio;
     private DrawContext? _context;
     private bool _windowOpen;
-    private bool _away;
-    private bool _hadFocus;
+    private readonly FocusTracker _focus = new();
     private readonly string? _screenshotPath;
     private string? _screenshotDirectory;
     private string? _previousWorkingDirectory;
+    private long _allocatedAtWarmup = -1;
+    private long _allocatedAtEnd;
+    private long _drawAllocated;
 
     public RaylibHost(World world, HostOptions options)
     {
@@ -67,6 +69,9 @@ public sealed class RaylibHost : IDisposable
     public long Frame { get; private set; }
 
     public bool OverlayVisible { get; set; }
+
+    /// <summary>Frames after which the allocation figure starts counting (caches and lists have grown by then).</summary>
+    public const int WarmupFrames = 60;
 
     /// <summary>Scene objects alive when the last frame ended (before quitting destroyed them).</summary>
     public int ObjectsAtEnd { get; private set; }
@@ -118,6 +123,7 @@ public sealed class RaylibHost : IDisposable
 
         PrepareScreenshotFolder();
         _batch.Load();
+        _batch.MeasureFill = _options.Bench;
         _painter = new Painter(_batch);
         _text = TextPainter.Load(_painter);
         _context = new DrawContext(World, _painter, _text);
@@ -154,8 +160,9 @@ public sealed class RaylibHost : IDisposable
 
             TrackFocus();
             HandleWindowKeys();
+            FeedTextInput();
 
-            if (_away && RL.IsWindowMinimized())
+            if (_focus.Away && RL.IsWindowMinimized())
             {
                 // Nothing to show and nothing to run: wait for the window to come back.
                 RL.PollInputEvents();
@@ -166,7 +173,7 @@ public sealed class RaylibHost : IDisposable
             var last = _options.Frames is int n && Frame + 1 >= n;
             var interval = RL.GetFrameTime();
             var t0 = _clock.ElapsedTicks;
-            if (!_away)
+            if (!_focus.Away)
             {
                 World.Input.BeginFrame();
                 World.Input.ScreenSize = new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight());
@@ -176,6 +183,7 @@ public sealed class RaylibHost : IDisposable
             }
 
             var t1 = _clock.ElapsedTicks;
+            var drawAlloc = GC.GetAllocatedBytesForCurrentThread();
             RL.BeginDrawing();
             context.ScreenWidth = RL.GetScreenWidth();
             context.ScreenHeight = RL.GetScreenHeight();
@@ -194,6 +202,11 @@ public sealed class RaylibHost : IDisposable
             _batch.Flush();
             Rlgl.DrawRenderBatchActive();
             var t2 = _clock.ElapsedTicks;
+            if (Frame >= WarmupFrames)
+            {
+                _drawAllocated += GC.GetAllocatedBytesForCurrentThread() - drawAlloc;
+            }
+
 
             var f12 = RL.IsKeyPressed(KeyboardKey.F12);
             if (f12)
@@ -212,7 +225,7 @@ public sealed class RaylibHost : IDisposable
                 RemoveRaylibScreenshots();
             }
 
-            if (!_away)
+            if (!_focus.Away)
             {
                 if (Frame > 0)
                 {
@@ -225,8 +238,15 @@ public sealed class RaylibHost : IDisposable
                 Frame++;
             }
 
+            if (Frame == WarmupFrames)
+            {
+                _allocatedAtWarmup = GC.GetAllocatedBytesForCurrentThread();
+            }
+
             quitRequested = last;
         }
+
+        _allocatedAtEnd = GC.GetAllocatedBytesForCurrentThread();
 
         ObjectsAtEnd = SceneCounter.CountObjects(World);
         Quit();
@@ -281,24 +301,27 @@ public sealed class RaylibHost : IDisposable
         yield return "frame interval: " + FrameIntervals.Summarise().Describe();
         yield return "update: " + UpdateTimes.Summarise().Describe();
         yield return "draw submit: " + DrawTimes.Summarise().Describe();
-        yield return "last frame: " + _batch.DrawCalls.ToString(c) + " draw calls, " + _batch.TrianglesDrawn.ToString(c) + " triangles, " + _batch.VerticesDrawn.ToString(c) + " vertices";
+        var screens = _batch.PixelsFilled / Math.Max(1, RL.GetScreenWidth() * RL.GetScreenHeight());
+        yield return "last frame: " + _batch.DrawCalls.ToString(c) + " draw calls, " + _batch.TrianglesDrawn.ToString(c) + " triangles, "
+            + _batch.VerticesDrawn.ToString(c) + " vertices, fill " + screens.ToString("0.00", c) + " screens";
         yield return "objects: " + ObjectsAtEnd.ToString(c);
+        if (_allocatedAtWarmup >= 0 && Frame > WarmupFrames)
+        {
+            var perFrame = (double)(_allocatedAtEnd - _allocatedAtWarmup) / (Frame - WarmupFrames);
+            var drawing = (double)_drawAllocated / (Frame - WarmupFrames);
+            yield return "managed allocation after " + WarmupFrames.ToString(c) + " frames: " + perFrame.ToString("0.0", c) + " bytes/frame on the game thread, "
+                + drawing.ToString("0.0", c) + " of them in drawing";
+        }
     }
 
     private void TrackFocus()
     {
-        var focused = RL.IsWindowFocused();
-        _hadFocus |= focused;
-
-        // Without a window manager (Xvfb) a window is never focused; only a focus that was had can be lost.
-        var away = RL.IsWindowMinimized() || (_hadFocus && !focused);
-        if (away == _away)
+        if (!_focus.Update(RL.IsWindowFocused(), RL.IsWindowMinimized()))
         {
             return;
         }
 
-        _away = away;
-        if (away)
+        if (_focus.Away)
         {
             World.Input.ReleaseAll();
             World.ApplicationPause(true);
@@ -320,6 +343,34 @@ public sealed class RaylibHost : IDisposable
         if (RL.IsKeyPressed(KeyboardKey.F3))
         {
             OverlayVisible = !OverlayVisible;
+        }
+    }
+
+    /// <summary>Typed characters, backspace and enter go to the interface's focused text field.</summary>
+    private void FeedTextInput()
+    {
+        var field = World.Interface.FocusedInput;
+        for (var c = RL.GetCharPressed(); c != 0; c = RL.GetCharPressed())
+        {
+            if (field is not null && c is >= 32 and < 0x10000 && !char.IsSurrogate((char)c))
+            {
+                field.TypeCharacter((char)c);
+            }
+        }
+
+        if (field is null)
+        {
+            return;
+        }
+
+        if (RL.IsKeyPressed(KeyboardKey.Backspace) || RL.IsKeyPressedRepeat(KeyboardKey.Backspace))
+        {
+            field.Backspace();
+        }
+
+        if (RL.IsKeyPressed(KeyboardKey.Enter) || RL.IsKeyPressed(KeyboardKey.KpEnter))
+        {
+            field.Submit();
         }
     }
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Rollbound.Engine.Content;
-using Rollbound.Engine.Core;
 using Rollbound.Engine.Physics;
 using Rollbound.Game.Level.Hazards;
 

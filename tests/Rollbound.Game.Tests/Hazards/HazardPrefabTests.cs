@@ -1,7 +1,5 @@
 using System.Numerics;
-using Rollbound.Engine.Core;
 using Rollbound.Engine.Diagnostics;
-using Rollbound.Engine.Physics;
 using Rollbound.Game.Level.Hazards;
 
 namespace Rollbound.Game.Tests.Hazards;
@@ -35,9 +33,9 @@ public sealed class HazardPrefabTests : HazardTestBase
         var template = World.Content.LoadTemplate(path);
         Assert.NotNull(template);
         Ground();
-        var hazard = World.Content.Instantiate(template, new Vector2(0f, prefabY), 0f);
+        World.Content.Instantiate(template, new Vector2(0f, prefabY), 0f);
         Frame();
-        var ball = Ball(new Vector2(ballX, 0.5f), new Vector2(ballSpeed, 0f), gravityScale: 1f);
+        Ball(new Vector2(ballX, 0.5f), new Vector2(ballSpeed, 0f), gravityScale: 1f);
 
         for (var i = 0; i < frames && Hits().Count == 0; i++)
         {
@@ -48,8 +46,6 @@ public sealed class HazardPrefabTests : HazardTestBase
         Frame(30);
         Assert.Empty(log.Messages(LogLevel.Warning));
         Assert.Empty(log.Messages(LogLevel.Error));
-        _ = hazard;
-        _ = ball;
     }
 
     [Fact]

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Rollbound.Engine.Core;
 using Rollbound.Game.Level.Hazards;
 
 namespace Rollbound.Game.Tests.Hazards;

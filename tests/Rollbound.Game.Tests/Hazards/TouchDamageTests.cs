@@ -1,7 +1,5 @@
 using System.Numerics;
 using Rollbound.Engine.Core;
-using Rollbound.Engine.Physics;
-using Rollbound.Game.Core.Bus;
 using Rollbound.Game.Level.Hazards;
 
 namespace Rollbound.Game.Tests.Hazards;

@@ -1,11 +1,202 @@
+using System.Diagnostics;
+using System.Globalization;
+using Rollbound.Desktop.CommandLine;
+using Rollbound.Desktop.Showcase;
+using Rollbound.Engine.Core;
+using Rollbound.Engine.Diagnostics;
+using Rollbound.Engine.Hosting;
+using Rollbound.Engine.Raylib.Diagnostics;
+using Rollbound.Engine.Raylib.Drawing;
+using Rollbound.Engine.Raylib.Hosting;
+using Rollbound.Engine.Storage;
+
 namespace Rollbound.Desktop;
 
+/// <summary>The composition root: reads the command line, sets up logs and the world, and runs a host.</summary>
 public static class Program
 {
+    public const int ExitOk = 0;
+    public const int ExitFailure = 1;
+    public const int ExitUsage = 2;
+
     public static int Main(string[] args)
     {
-        _ = args;
-        Console.WriteLine("Rollbound");
-        return 0;
+        var parser = CommandLineParser.CreateDefault();
+        var parsed = parser.Parse(args);
+        if (!parsed.Ok)
+        {
+            Console.Error.WriteLine("Rollbound: " + parsed.Error);
+            Console.Error.WriteLine("Try 'Rollbound --help' for the list of options.");
+            return ExitUsage;
+        }
+
+        var options = parsed.Options!;
+        if (options.Help)
+        {
+            Console.Out.Write(parser.HelpText());
+            return ExitOk;
+        }
+
+        if (options.CheckImage is not null)
+        {
+            return CheckImage(options.CheckImage);
+        }
+
+        var dataDirectory = options.DataDirectory ?? KeyValueStore.DefaultDataFolder;
+        using var fileLog = OpenLogs(dataDirectory);
+        try
+        {
+            return options.Headless ? RunHeadless(options, dataDirectory) : RunWindow(options, dataDirectory);
+        }
+        catch (Exception ex)
+        {
+            Log.Exception("Rollbound stopped", ex);
+            return ExitFailure;
+        }
+    }
+
+    private static FileLogSink? OpenLogs(string dataDirectory)
+    {
+        Log.AddSink(new ConsoleLogSink());
+        try
+        {
+            Directory.CreateDirectory(dataDirectory);
+            var sink = new FileLogSink(DataFolder.LogFile(dataDirectory));
+            Log.AddSink(sink);
+            return sink;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("No log file in " + dataDirectory + ": " + ex.Message);
+            return null;
+        }
+    }
+
+    private static World CreateWorld(LaunchOptions options, string dataDirectory)
+    {
+        var worldOptions = new WorldOptions { Store = KeyValueStore.Open(dataDirectory) };
+        if (options.Seed is int seed)
+        {
+            worldOptions.Seed = seed;
+        }
+
+        var world = new World(worldOptions);
+        World.Current = world;
+        return world;
+    }
+
+    private static int RunWindow(LaunchOptions options, string dataDirectory)
+    {
+        var world = CreateWorld(options, dataDirectory);
+        var hostOptions = new HostOptions
+        {
+            Width = options.Width,
+            Height = options.Height,
+            Frames = options.Frames,
+            ScreenshotPath = options.ScreenshotPath,
+            DataDirectory = dataDirectory,
+            Bench = options.Bench,
+            Uncapped = options.Uncapped,
+            ShowOverlay = options.Overlay,
+            Antialias = !options.NoMsaa,
+        };
+
+        using var host = new RaylibHost(world, hostOptions);
+        try
+        {
+            host.Open();
+        }
+        catch (InvalidOperationException ex)
+        {
+            Log.Error(ex.Message);
+            return ExitFailure;
+        }
+
+        host.ViewSource = new CameraViewSource();
+        host.Layers.Add(new BackdropLayer());
+        host.Layers.Add(new SceneLayer());
+        BuildScene(world, options);
+        host.Layers.Add(new UiLayer());
+
+        host.Layers.Add(new DebugOverlayLayer(host));
+        host.Run();
+
+        if (options.Bench)
+        {
+            foreach (var line in host.BenchReport())
+            {
+                Console.Out.WriteLine(line);
+            }
+        }
+
+        return ExitOk;
+    }
+
+    /// <summary>
+    /// What the run shows: the drawing benchmark, or the art showcase. The showcase is also the
+    /// default until the game's own start-up scene is wired in here.
+    /// </summary>
+    private static void BuildScene(World world, LaunchOptions options)
+    {
+        if (options.BenchScene)
+        {
+            BenchScene.Build(world);
+        }
+        else
+        {
+            ShowcaseScene.Build(world);
+        }
+    }
+
+    private static int RunHeadless(LaunchOptions options, string dataDirectory)
+    {
+        var world = CreateWorld(options, dataDirectory);
+
+        // Interface layout follows the window size the run would have had.
+        world.Input.ScreenSize = new System.Numerics.Vector2(options.Width, options.Height);
+        BuildScene(world, options);
+
+        var frames = options.Frames ?? LaunchOptions.HeadlessDefaultFrames;
+        var host = new HeadlessHost(world);
+        var stats = new FrameStats(frames);
+        for (var i = 0; i < frames && !world.IsQuitting; i++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            host.StepFrame();
+            stats.Record((float)Stopwatch.GetElapsedTime(start).TotalSeconds);
+        }
+
+        var objects = SceneCounter.CountObjects(world);
+        world.Quit();
+        world.Store.Flush();
+        if (options.Bench)
+        {
+            var c = CultureInfo.InvariantCulture;
+            Console.Out.WriteLine("frames: " + host.Frame.ToString(c) + " (headless, 1/60 s each)");
+            Console.Out.WriteLine("update: " + stats.Summarise().Describe());
+            Console.Out.WriteLine("objects: " + objects.ToString(c));
+        }
+
+        if (options.ScreenshotPath is not null)
+        {
+            Log.Warning("--screenshot needs a window; nothing was saved in a headless run");
+        }
+
+        return ExitOk;
+    }
+
+    private static int CheckImage(string path)
+    {
+        var stats = PngInspector.Inspect(path);
+        if (stats is not { } s)
+        {
+            Console.Error.WriteLine("Rollbound: '" + path + "' is missing or not an image");
+            return ExitFailure;
+        }
+
+        var c = CultureInfo.InvariantCulture;
+        var verdict = s.LooksDrawn() ? "drawn" : "blank";
+        Console.Out.WriteLine(string.Format(c, "{0}: {1} pixels, {2} distinct colours, most common colour {3:0.0}% -> {4}", path, s.Pixels, s.DistinctColors, s.DominantShare * 100, verdict));
+        return s.LooksDrawn() ? ExitOk : ExitFailure;
     }
 }

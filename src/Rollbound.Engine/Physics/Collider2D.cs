@@ -13,10 +13,13 @@ namespace Rollbound.Engine.Physics;
 /// scaled by the object's world scale when it joins and whenever that scale has changed at a teleport.
 /// </summary>
 /// <remarks>
-/// Reports: trigger and contact enter/stay/exit reach every behaviour of the collider's object after
-/// the physics step. A collider that leaves the simulation (disabled, object hidden or destroyed, body
-/// not simulated) ends its pairs: the other side hears the exit after the next step; behaviours of a
-/// destroyed object hear nothing more.
+/// Reports: trigger and contact enter/stay/exit reach every behaviour of the collider's object whose
+/// creation step has run (disabled ones too), after the physics step; stays come every step from the
+/// step after the enter. Overlaps with a trigger are reported for every pair of bodies, static and
+/// kinematic ones included; solid contacts only when one of the two bodies is dynamic. A collider that
+/// leaves the simulation (disabled, object hidden or destroyed, body not simulated) ends its pairs:
+/// both sides hear the exit after the next step, except behaviours of a destroyed object, which hear
+/// nothing more.
 /// </remarks>
 public abstract class Collider2D : Component
 {

@@ -16,7 +16,10 @@ public sealed class DistanceJoint2D : Joint2D
     private bool _autoConfigureDistance = true;
     private bool _maxDistanceOnly;
 
-    /// <summary>Distance between the anchors in metres; measured when the joint is built while <see cref="AutoConfigureDistance"/> is on.</summary>
+    /// <summary>
+    /// Distance between the anchors in metres; measured when the joint is built while
+    /// <see cref="AutoConfigureDistance"/> is on. Setting it turns that off.
+    /// </summary>
     public float Distance
     {
         get => _distance;

@@ -50,7 +50,8 @@ public abstract class Joint2D : Component
 
     /// <summary>
     /// Anchor on the connected object in its local space, or a world point without a connected body.
-    /// Computed when the joint is built while <see cref="AutoConfigureConnectedAnchor"/> is on.
+    /// Computed when the joint is built while <see cref="AutoConfigureConnectedAnchor"/> is on; setting
+    /// it turns that off.
     /// </summary>
     public Vector2 ConnectedAnchor
     {

@@ -15,6 +15,8 @@ internal sealed class PhysicsBody
         Transform = transform;
         Rigidbody = rigidbody;
         ImplicitOwner = implicitOwner;
+        Active = body.Enabled;
+        IsStatic = body.BodyType == nkast.Aether.Physics2D.Dynamics.BodyType.Static;
     }
 
     public Body Body { get; }
@@ -28,6 +30,11 @@ internal sealed class PhysicsBody
     public Collider2D? ImplicitOwner { get; }
 
     public readonly List<Collider2D> Colliders = new(2);
+
+    // Mirrors of the Aether body's enabled flag and type, so the per-step sweeps over every body
+    // (hundreds of static ones) need not touch the Aether objects.
+    public bool Active;
+    public bool IsStatic;
 
     /// <summary>Slot in the world's body list; -1 when not listed.</summary>
     public int Index = -1;

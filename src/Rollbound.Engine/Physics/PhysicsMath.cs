@@ -21,8 +21,9 @@ internal static class PhysicsMath
 
     /// <summary>
     /// A value that changes whenever the world pose of <paramref name="transform"/> may have changed
-    /// relative to <paramref name="stopAt"/> (the root when null): every transform's change counter and
-    /// identity along the chain. Counters only grow, so an unchanged chain gives an unchanged value.
+    /// relative to <paramref name="stopAt"/> (the root when null): a hash of the change counters along
+    /// the chain. Counters only grow, and re-parenting bumps the counter of the re-parented transform,
+    /// which stays in every affected chain, so an unchanged value means an unchanged chain.
     /// </summary>
     public static ulong ChainSignature(Transform transform, Transform? stopAt)
     {
@@ -30,7 +31,6 @@ internal static class PhysicsMath
         for (var t = transform; t is not null && !ReferenceEquals(t, stopAt); t = t.Parent)
         {
             h = (h ^ (uint)t.Version) * 1099511628211UL;
-            h = (h ^ (uint)RuntimeHelpers.GetHashCode(t)) * 1099511628211UL;
         }
 
         return h;

@@ -80,8 +80,6 @@ public sealed partial class PhysicsWorld
 
     internal AWorld Aether => _aether ??= CreateAether();
 
-    internal int Stamp => _stamp;
-
     /// <summary>Replaces the settings (gravity, matrix, layer names); applied from the next step.</summary>
     public void ApplySettings(PhysicsSettings settings)
     {
@@ -284,7 +282,20 @@ public sealed partial class PhysicsWorld
             }
         }
 
-        body.Body.Enabled = enabled;
+        var b = body.Body;
+        if (enabled && PhysicsMath.ChainSignature(body.Transform, null) != body.Signature)
+        {
+            // Moved while out (a pooled object re-shown elsewhere): join at the new pose. The
+            // signature stays stale so the next step still checks the scale.
+            var t = body.Transform;
+            b.SetTransform(t.Position.ToAether(), t.Rotation * PhysicsMath.Deg2Rad);
+            body.LastX = b.Position.X;
+            body.LastY = b.Position.Y;
+            body.LastAngle = b.Rotation;
+        }
+
+        b.Enabled = enabled;
+        body.Active = enabled;
         if (enabled)
         {
             MarkDirty(body);
@@ -301,6 +312,8 @@ public sealed partial class PhysicsWorld
         }
 
         body.Body.BodyType = type;
+        body.IsStatic = type == BodyType.Static;
+        body.VelocityBeforeStep = default;
 
         // Aether drops the body's contacts and finds them again only at the end of the next step.
         body.GraceUntil = _stamp + 2;
@@ -635,8 +648,7 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < count; i++)
         {
             var body = _bodies[i];
-            var b = body.Body;
-            if (!b.Enabled)
+            if (!body.Active)
             {
                 continue;
             }
@@ -645,6 +657,17 @@ public sealed partial class PhysicsWorld
             if (signature != body.Signature)
             {
                 SyncFromTransform(body, signature);
+            }
+
+            var b = body.Body;
+            if (body.IsStatic)
+            {
+                if (body.HasMovePosition || body.HasMoveRotation)
+                {
+                    ApplyMove(body, dt);
+                }
+
+                continue;
             }
 
             body.VelocityBeforeStep = b.LinearVelocity;
@@ -722,16 +745,19 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private static void ApplyMove(PhysicsBody body, float dt)
+    private void ApplyMove(PhysicsBody body, float dt)
     {
         var b = body.Body;
         if (b.BodyType == BodyType.Static)
         {
+            // Static bodies have no velocity: they jump to the request.
             var p = body.HasMovePosition ? body.MovePositionTarget.ToAether() : b.Position;
             var a = body.HasMoveRotation ? body.MoveRotationTarget : b.Rotation;
             b.SetTransform(p, a);
             body.HasMovePosition = false;
             body.HasMoveRotation = false;
+            WriteTransform(body, force: true);
+            MarkDirty(body);
             return;
         }
 
@@ -766,12 +792,13 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < count; i++)
         {
             var body = _bodies[i];
-            var b = body.Body;
-            if (!b.Enabled)
+            if (!body.Active || body.IsStatic)
             {
+                // Static bodies only move by teleports, which write their transforms themselves.
                 continue;
             }
 
+            var b = body.Body;
             if (body.MoveApplied)
             {
                 body.MoveApplied = false;

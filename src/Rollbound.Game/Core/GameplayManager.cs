@@ -101,6 +101,9 @@ public sealed partial class GameplayManager : SingletonDontDestroy<GameplayManag
         _checkUpdate = true;
         FirebaseManager.Instance?.loadConfigSuccess.Add(() => _checkUpdate = true);
         reporter?.SetActive(CheatGame.IS_CHEAT);
+
+        // The shipped catalogue when the start-up layout names none.
+        skinData ??= SkinData.Load(World.Content);
     }
 
     protected override void Start()

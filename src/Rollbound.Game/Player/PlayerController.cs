@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rollbound.Engine.Animation;
 using Rollbound.Engine.Core;
+using Rollbound.Engine.Physics;
 using Rollbound.Engine.Routines;
 using Rollbound.Game.Core;
 using Rollbound.Game.Core.Bus;
@@ -20,26 +21,28 @@ public class PlayerController : Behaviour
     /// <summary>Effect shown for 1 second after a respawn (layout, optional).</summary>
     public SceneObject? efectSpawn;
 
+    /// <summary>The ball's body (layout).</summary>
+    public Rigidbody2D? rb;
+
     /// <summary>The ball's figure; hidden while dead or respawning (layout, optional).</summary>
     public FigureView? animation;
 
     private GameController? _gameController;
     private string _sortingLayer = "Player";
+    private bool _simulated = true;
 
     /// <summary>False while the ball is dead or waiting for its respawn heart.</summary>
-    public bool IsSimulated { get; private set; } = true;
+    public bool IsSimulated => rb?.Simulated ?? _simulated;
 
     public bool IsSkeletonShown { get; private set; } = true;
 
     /// <summary>Sorting layer of the figure: "Player" normally, "Object" inside an end gate.</summary>
     public string SortingLayer => animation?.SortingLayer ?? _sortingLayer;
 
-    /// <summary>Velocity of the ball in world units per second (the stand-in moves nothing).</summary>
-    public Vector2 Velocity { get; set; }
-
     protected override void Awake()
     {
         _gameController = GetComponent<GameController>();
+        rb ??= GetComponent<Rigidbody2D>();
         RxManager.playerDie.Subscribe(_ => OnPlayerDie());
     }
 
@@ -51,7 +54,12 @@ public class PlayerController : Behaviour
             _gameController.Enabled = true;
         }
 
-        Velocity = Vector2.Zero;
+        if (rb is not null)
+        {
+            rb.Velocity = Vector2.Zero;
+            rb.AngularVelocity = 0f;
+        }
+
         ShowSkeleton(true);
         GameplayManager.Instance?.ResetHealth();
         SetSimulated(true);
@@ -87,7 +95,14 @@ public class PlayerController : Behaviour
         }
     }
 
-    public void SetSimulated(bool simulated) => IsSimulated = simulated;
+    public void SetSimulated(bool simulated)
+    {
+        _simulated = simulated;
+        if (rb is not null)
+        {
+            rb.Simulated = simulated;
+        }
+    }
 
     private void OnPlayerDie()
     {

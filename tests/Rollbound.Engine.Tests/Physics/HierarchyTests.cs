@@ -158,4 +158,27 @@ public sealed class HierarchyTests
         rb.Owner.SetActive(true);
         Assert.NotNull(scene.Physics.OverlapPoint(Vector2.Zero));
     }
+
+    [Fact]
+    public void A_pooled_object_shown_again_elsewhere_joins_at_its_new_place()
+    {
+        var scene = new PhysicsScene();
+        var rb = scene.Ball(new Vector2(0f, 0f));
+        rb.GravityScale = 0f;
+        var log = ContactRecorder.On(rb.Owner);
+        var zone = scene.Object("Zone", new Vector2(0f, 0f));
+        scene.Box(zone, Vector2.One, trigger: true);
+        scene.Step();
+
+        rb.Owner.SetActive(false);
+        rb.Transform.Position = new Vector2(8f, 1f);
+        rb.Transform.LocalScale = new Vector2(2f, 2f);
+        rb.Owner.SetActive(true);
+
+        Assert.Same(rb.Owner, scene.Physics.OverlapPoint(new Vector2(8f, 1f))?.Owner);
+        Assert.Same(zone, scene.Physics.OverlapPoint(Vector2.Zero)?.Owner);
+        scene.Step();
+        Assert.Same(rb.Owner, scene.Physics.OverlapPoint(new Vector2(8.9f, 1f))?.Owner);
+        Assert.Equal(["TriggerEnter:Zone", "TriggerExit:Zone"], log.Reports);
+    }
 }

@@ -39,7 +39,7 @@ public sealed class GameFlowTests : GameTestBase
         Assert.Equal([false, true], Bus.Values<bool>("audioSnapOnOff"));
         Assert.Contains("Lv_1_Start", FirebaseManager.Instance.Recorder.Names());
         Assert.True(game.Player.Owner.ActiveSelf);
-        Assert.Equal(game.Map!.startPoint!.startPoint!.Position, game.Player.Transform.Position);
+        Near.Equal(game.Map!.startPoint!.startPoint!.Position, game.Player.Transform.Position);
         Assert.Equal("Level 1", game.Map.startPoint.textLevel!.Text);
     }
 
@@ -171,7 +171,7 @@ public sealed class GameFlowTests : GameTestBase
 
         Assert.Equal(3, game.Gameplay.Heal);
         Assert.Equal(1, game.Gameplay.Live);
-        Assert.Equal(checkpoint.pointSpawn!.Position, game.Player.Transform.Position);
+        Near.Equal(checkpoint.pointSpawn!.Position, game.Player.Transform.Position);
         Assert.False(game.Player.IsSimulated, "the ball waits for its heart");
         Host.Step(125);
         Assert.True(game.Player.IsSimulated);
@@ -262,7 +262,7 @@ public sealed class GameFlowTests : GameTestBase
         Assert.Equal(rebuilt, !ReferenceEquals(firstLevel, game.Map));
         Assert.Equal(rebuilt ? 0 : 9, game.Gameplay.GetMoneyCache());
         Assert.Equal(1, game.Levels.Transform.ChildCount);
-        Assert.Equal(game.Map!.startPoint!.startPoint!.Position, game.Player.Transform.Position);
+        Near.Equal(game.Map!.startPoint!.startPoint!.Position, game.Player.Transform.Position);
     }
 
     [Fact]

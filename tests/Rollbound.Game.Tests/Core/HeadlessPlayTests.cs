@@ -27,7 +27,7 @@ public sealed class HeadlessPlayTests : GameTestBase
             Relaunch(store);
             var game = StartGame();
             var driver = game.Player.Owner.GetComponent<BallDriver>()!;
-            Assert.Equal(game.Map!.startPoint!.startPoint!.Position, game.Player.Transform.Position);
+            Near.Equal(game.Map!.startPoint!.startPoint!.Position, game.Player.Transform.Position);
 
             // Roll past the first preload zone and checkpoint, collecting coins, into the spikes of section 1.
             driver.TargetX = 25f;

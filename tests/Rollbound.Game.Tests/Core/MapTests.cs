@@ -125,7 +125,7 @@ public sealed class MapTests : GameTestBase
         Assert.Equal([0], Map.dictCheckPoint.Keys);
         Assert.Empty(Map.listCheckPointControl);
         Assert.All(Checkpoints, c => Assert.False(c.IsReached));
-        Assert.All(Checkpoints, c => Assert.True(c.cl?.Enabled ?? true)); // PHYSICS-RESTORE
+        Assert.All(Checkpoints, c => Assert.True(c.cl!.Enabled));
         Assert.Equal(Map.startPoint!.startPoint!.Position, Map.GetPlayerPosition());
 
         // The next section loads again when its zone is crossed after the replay.

@@ -57,6 +57,19 @@ public sealed class PoolTests : GameTestBase
     }
 
     [Fact]
+    public void DespawningTwiceStillHandsTheObjectToOneSpawnOnly()
+    {
+        var puff = Named("Puff");
+        var a = Pools.Spawn(puff, Vector2.Zero, 0f);
+
+        Pools.Despawn(a);
+        Pools.Despawn(a);
+
+        Assert.Same(a, Pools.Spawn(puff, Vector2.One, 0f));
+        Assert.NotSame(a, Pools.Spawn(puff, Vector2.One, 0f));
+    }
+
+    [Fact]
     public void PreloadFillsANewPoolOnceAndASecondPreloadAddsNone()
     {
         var bullet = Named("Bullet");

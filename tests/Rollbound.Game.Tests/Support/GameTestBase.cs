@@ -51,7 +51,7 @@ public abstract class GameTestBase : IDisposable
             }
 
             Host.StepFrame();
-            if (i > 10)
+            if (i > 200)
             {
                 Thread.Sleep(1);
             }

@@ -51,7 +51,9 @@ public sealed class TestGame
             playerObject.Tag = "Player";
             var player = playerObject.AddComponent<PlayerController>();
             playerObject.AddComponent<GameController>();
-            TestBall.AddBody(playerObject);
+            player.rb = TestBall.AddBody(playerObject);
+            playerObject.AddComponent<BallDriver>();
+            game.AddComponent<PhysicsStepper>();
             game.AddComponent<PhysicsStepper>();
             gameplay.player = player;
 

@@ -28,7 +28,7 @@ public sealed class CheckpointControl : Behaviour
     public AudioClip? checkPoint;
 
     /// <summary>The checkpoint's trigger area, taken from its own object.</summary>
-    public Collider2D? cl;
+    public BoxCollider2D? cl;
 
     /// <summary>Indicator hidden once reached (layout, optional).</summary>
     public SceneObject? redLight;
@@ -46,7 +46,7 @@ public sealed class CheckpointControl : Behaviour
         id = Animator.StringToHash("CheckBool");
         animator?.SetBool(id, false);
         pointSpawn ??= Transform;
-        cl = GetComponent<Collider2D>();
+        cl = GetComponent<BoxCollider2D>();
     }
 
     /// <summary>True: waiting (area on, flag down); false: reached (area off, flag up).</summary>

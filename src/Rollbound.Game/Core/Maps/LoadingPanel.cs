@@ -28,8 +28,6 @@ public sealed class LoadingPanel : Behaviour
     private Action? action;
     private Routine? _playing;
 
-    public bool IsLoading => action is not null || (_playing?.IsRunning ?? false);
-
     protected override void Awake()
     {
         animator ??= GetComponent<Animator>();

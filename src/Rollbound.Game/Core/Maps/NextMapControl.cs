@@ -90,10 +90,10 @@ public sealed class NextMapControl : Behaviour
 
         StopAllRoutines();
         StartRoutine(CloseBehindBall(other.Transform));
-        var ball = other.GetComponentInParent<PlayerController>();
-        if (ball is not null)
+        var body = other.AttachedRigidbody;
+        if (body is not null)
         {
-            ball.Velocity = Vector2.Zero;
+            body.Velocity = Vector2.Zero;
         }
 
         var controls = other.GetComponentInParent<GameController>();

@@ -64,6 +64,13 @@ public sealed class Pool
     public void Despawn(SceneObject obj)
     {
         obj.SetActive(false);
+
+        // A second despawn of an object already waiting here would hand it to two later spawns.
+        if (inactive.Contains(obj))
+        {
+            return;
+        }
+
         inactive.Push(obj);
         obj.Transform.SetParent(prefabContrainer, false);
     }

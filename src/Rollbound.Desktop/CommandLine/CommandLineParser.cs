@@ -1,0 +1,186 @@
+using System.Globalization;
+using System.Text;
+
+namespace Rollbound.Desktop.CommandLine;
+
+/// <summary>
+/// The executable's command line: a table of options, so parts of the game can add their own
+/// (<see cref="Add"/>) and still show up in <c>--help</c>.
+/// </summary>
+public sealed class CommandLineParser
+{
+    private readonly List<OptionSpec> _options = [];
+
+    public IReadOnlyList<OptionSpec> Options => _options;
+
+    /// <summary>The window, run and diagnostics options of the desktop build.</summary>
+    public static CommandLineParser CreateDefault()
+    {
+        var p = new CommandLineParser();
+        p.Add(new OptionSpec("help", null, "show this list and exit", static (o, _) => { o.Help = true; return null; }));
+        p.Add(new OptionSpec("width", "PIXELS", "window width (default 540)", static (o, v) => Int(v, 64, 16384, "--width", out var x) ?? Set(() => o.Width = x)));
+        p.Add(new OptionSpec("height", "PIXELS", "window height (default 960)", static (o, v) => Int(v, 64, 16384, "--height", out var x) ?? Set(() => o.Height = x)));
+        p.Add(new OptionSpec("frames", "N", "run N frames, then quit", static (o, v) => Int(v, 1, int.MaxValue, "--frames", out var x) ?? Set(() => o.Frames = x)));
+        p.Add(new OptionSpec("screenshot", "FILE", "save the last frame as a PNG", static (o, v) => PathValue(v, "--screenshot", out var x) ?? Set(() => o.ScreenshotPath = x)));
+        p.Add(new OptionSpec("data-dir", "DIR", "folder for the store, logs and screenshots (default: the per-user data folder)", static (o, v) => PathValue(v, "--data-dir", out var x) ?? Set(() => o.DataDirectory = x)));
+        p.Add(new OptionSpec("seed", "N", "seed of the game's random numbers", static (o, v) => Int(v, int.MinValue, int.MaxValue, "--seed", out var x) ?? Set(() => o.Seed = x)));
+        p.Add(new OptionSpec("headless", null, "no window: step the game at a fixed 1/60 s per frame (" + LaunchOptions.HeadlessDefaultFrames + " frames unless --frames)", static (o, _) => { o.Headless = true; return null; }));
+        p.Add(new OptionSpec("bench", null, "print frame-time percentiles and scene counts at exit", static (o, _) => { o.Bench = true; return null; }));
+        p.Add(new OptionSpec("bench-scene", null, "run the drawing benchmark scene (2000 shapes, 100 texts) instead of the game", static (o, _) => { o.BenchScene = true; return null; }));
+        p.Add(new OptionSpec("showcase", null, "run the art showcase scene instead of the game", static (o, _) => { o.Showcase = true; return null; }));
+        p.Add(new OptionSpec("uncapped", null, "no vsync and no frame pacing (measures the real frame cost)", static (o, _) => { o.Uncapped = true; return null; }));
+        p.Add(new OptionSpec("no-msaa", null, "no multisampling (faster on software renderers)", static (o, _) => { o.NoMsaa = true; return null; }));
+        p.Add(new OptionSpec("overlay", null, "start with the debug overlay shown (F3 toggles it)", static (o, _) => { o.Overlay = true; return null; }));
+        p.Add(new OptionSpec("check-image", "FILE", "check that a PNG is not blank (several distinct colours) and exit 0, or 1 when it is", static (o, v) => PathValue(v, "--check-image", out var x) ?? Set(() => o.CheckImage = x)));
+        return p;
+    }
+
+    /// <summary>Adds an option; a second option with the same name is a programming error.</summary>
+    public void Add(OptionSpec option)
+    {
+        for (var i = 0; i < _options.Count; i++)
+        {
+            if (_options[i].Name == option.Name)
+            {
+                throw new ArgumentException("Option --" + option.Name + " is defined twice.", nameof(option));
+            }
+        }
+
+        _options.Add(option);
+    }
+
+    public ParseResult Parse(IReadOnlyList<string> args)
+    {
+        var options = new LaunchOptions();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            if (!arg.StartsWith("--", StringComparison.Ordinal) || arg.Length == 2)
+            {
+                return ParseResult.Failure("unexpected argument '" + arg + "'");
+            }
+
+            var body = arg[2..];
+            string? inlineValue = null;
+            var eq = body.IndexOf('=', StringComparison.Ordinal);
+            if (eq >= 0)
+            {
+                inlineValue = body[(eq + 1)..];
+                body = body[..eq];
+            }
+
+            var spec = Find(body);
+            if (spec is null)
+            {
+                return ParseResult.Failure("unknown option '--" + body + "'");
+            }
+
+            string? value = null;
+            if (spec.TakesValue)
+            {
+                if (inlineValue is not null)
+                {
+                    value = inlineValue;
+                }
+                else if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                {
+                    value = args[++i];
+                }
+                else
+                {
+                    return ParseResult.Failure("option '--" + spec.Name + "' needs a value (" + spec.ValueName + ")");
+                }
+            }
+            else if (inlineValue is not null)
+            {
+                return ParseResult.Failure("option '--" + spec.Name + "' takes no value");
+            }
+
+            var error = spec.Apply(options, value);
+            if (error is not null)
+            {
+                return ParseResult.Failure(error);
+            }
+        }
+
+        return ParseResult.Success(options);
+    }
+
+    public string HelpText()
+    {
+        var sb = new StringBuilder();
+        sb.AppendLine("Usage: Rollbound [options]");
+        sb.AppendLine();
+        var width = 0;
+        foreach (var o in _options)
+        {
+            width = Math.Max(width, Label(o).Length);
+        }
+
+        foreach (var o in _options)
+        {
+            sb.Append("  ").Append(Label(o).PadRight(width + 2)).AppendLine(o.Help);
+        }
+
+        sb.AppendLine();
+        sb.AppendLine("Keys: arrows or A/D move, Space/Up/W jump, Esc back, F3 debug overlay, F11 full screen, F12 screenshot.");
+        return sb.ToString();
+    }
+
+    private OptionSpec? Find(string name)
+    {
+        for (var i = 0; i < _options.Count; i++)
+        {
+            if (_options[i].Name == name)
+            {
+                return _options[i];
+            }
+        }
+
+        return null;
+    }
+
+    private static string Label(OptionSpec o) => o.TakesValue ? "--" + o.Name + " " + o.ValueName : "--" + o.Name;
+
+    private static string? Set(Action assign)
+    {
+        assign();
+        return null;
+    }
+
+    /// <summary>Reads an integer in [min, max]; returns an error text or null.</summary>
+    public static string? Int(string? value, int min, int max, string option, out int result)
+    {
+        if (!int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out result))
+        {
+            return "option '" + option + "' needs a whole number, got '" + value + "'";
+        }
+
+        if (result < min || result > max)
+        {
+            return "option '" + option + "' must be between " + min.ToString(CultureInfo.InvariantCulture) + " and " + max.ToString(CultureInfo.InvariantCulture) + ", got " + result.ToString(CultureInfo.InvariantCulture);
+        }
+
+        return null;
+    }
+
+    /// <summary>Reads a path and makes it absolute; returns an error text or null.</summary>
+    public static string? PathValue(string? value, string option, out string result)
+    {
+        result = string.Empty;
+        if (string.IsNullOrWhiteSpace(value))
+        {
+            return "option '" + option + "' needs a path";
+        }
+
+        try
+        {
+            result = Path.GetFullPath(value);
+            return null;
+        }
+        catch (Exception ex) when (ex is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return "option '" + option + "': '" + value + "' is not a usable path (" + ex.Message + ")";
+        }
+    }
+}

@@ -1,5 +1,0 @@
-namespace Rollbound.Engine.Raylib;
-
-internal static class BackendInfo
-{
-}

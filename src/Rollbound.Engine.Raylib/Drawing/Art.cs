@@ -1,0 +1,537 @@
+using System.Numerics;
+using RColor = Raylib_cs.Color;
+
+namespace Rollbound.Engine.Raylib.Drawing;
+
+/// <summary>
+/// The game's look, drawn by code. Every piece is drawn in its own local frame (metres, y up, origin
+/// at its centre) through the map <c>m</c> from that frame to the screen; <c>time</c> is real seconds
+/// and only drives idle motion (blinks, shimmer, waves), never game state.
+/// </summary>
+public static class Art
+{
+    // ---- backdrop (screen space) -------------------------------------------------------------
+
+    public static void Sky(Painter p, int width, int height) =>
+        p.ScreenGradient(0, 0, width, height, Palette.SkyTop, Palette.SkyBottom);
+
+    /// <summary>
+    /// Three bands of rolling hills and a few clouds, scrolling slower than the camera.
+    /// <paramref name="cameraX"/> is in metres, <paramref name="pixelsPerUnit"/> the gameplay zoom.
+    /// </summary>
+    public static void Backdrop(Painter p, int width, int height, float cameraX, float pixelsPerUnit, float time)
+    {
+        var unit = pixelsPerUnit;
+        Clouds(p, width, height, (cameraX * unit * 0.08f) + (time * 8f), unit);
+
+        // Each band stops where the next one covers everything, so no pixel is filled twice.
+        HillBand(p, width, height * 0.70f, height * 0.60f, unit * 1.4f, unit * 3.1f, cameraX * unit * 0.15f, Palette.HillFar, 0.3f);
+        HillBand(p, width, height * 0.80f, height * 0.70f, unit * 1.1f, unit * 2.2f, cameraX * unit * 0.3f, Palette.HillMid, 1.9f);
+        HillBand(p, width, height, height * 0.80f, unit * 0.8f, unit * 1.6f, cameraX * unit * 0.5f, Palette.HillNear, 4.1f);
+    }
+
+    /// <summary>A band of hills: a smooth ridge above <paramref name="baseY"/> pixels, filled down to <paramref name="bottom"/>.</summary>
+    public static void HillBand(Painter p, int width, float bottom, float baseY, float amplitude, float wavelength, float scroll, RColor color, float seed)
+    {
+        const int step = 12;
+        var columns = Math.Min((width / step) + 2, (Painter.MaxVertices / 2) - 1);
+        var stepX = (float)width / (columns - 1);
+        Span<Vector2> v = stackalloc Vector2[columns * 2];
+        for (var i = 0; i < columns; i++)
+        {
+            var x = i * stepX;
+            var u = (x + scroll) / wavelength;
+            var ridge = (0.55f * MathF.Sin(u + seed)) + (0.3f * MathF.Sin((u * 2.13f) + (seed * 1.7f))) + (0.15f * MathF.Sin((u * 4.7f) + seed));
+            v[i * 2] = new Vector2(x, bottom);
+            v[(i * 2) + 1] = new Vector2(x, baseY - (amplitude * (0.5f + (0.5f * ridge))));
+        }
+
+        p.ScreenStrip(v, color);
+    }
+
+    private static void Clouds(Painter p, int width, int height, float scroll, float unit)
+    {
+        var spacing = unit * 4.5f;
+        var count = (int)(width / spacing) + 2;
+        var first = (int)MathF.Floor(scroll / spacing);
+        for (var k = 0; k <= count; k++)
+        {
+            var index = first + k;
+            var hash = Hash(index);
+            var x = (index * spacing) - scroll + (hash * spacing * 0.4f);
+            var y = height * (0.1f + (0.25f * Hash(index * 7 + 3)));
+            var s = unit * (0.45f + (0.35f * Hash(index * 13 + 5)));
+            Cloud(p, new Vector2(x, y), s);
+        }
+    }
+
+    private static void Cloud(Painter p, Vector2 c, float s)
+    {
+        p.CirclePixels(c + new Vector2(0, s * 0.15f), s * 1.0f, Palette.CloudShade);
+        p.CirclePixels(c + new Vector2(-s * 1.1f, s * 0.35f), s * 0.7f, Palette.CloudShade);
+        p.CirclePixels(c + new Vector2(s * 1.1f, s * 0.35f), s * 0.75f, Palette.CloudShade);
+        p.CirclePixels(c, s * 0.95f, Palette.Cloud);
+        p.CirclePixels(c + new Vector2(-s * 1.1f, s * 0.25f), s * 0.62f, Palette.Cloud);
+        p.CirclePixels(c + new Vector2(s * 1.1f, s * 0.25f), s * 0.68f, Palette.Cloud);
+        p.Ellipse(new Affine2(1, 0, 0, 1, c.X, c.Y), new Vector2(0, s * 0.55f), s * 1.75f, s * 0.42f, Palette.Cloud);
+    }
+
+    // ---- level pieces (local frame) ----------------------------------------------------------
+
+    /// <summary>Earth with pebbles under a grass edge; the rectangle is <paramref name="width"/> × <paramref name="height"/> around the origin.</summary>
+    public static void Ground(Painter p, in Affine2 m, float width, float height, RColor? tint = null)
+    {
+        var x0 = -width * 0.5f;
+        var x1 = width * 0.5f;
+        var y0 = -height * 0.5f;
+        var y1 = height * 0.5f;
+        var grass = MathF.Min(0.32f, height * 0.45f);
+        var dirt = tint ?? Palette.Dirt;
+
+        p.RectGradient(m, x0, y0, x1, y1 - grass, dirt.Shade(-0.25f), dirt);
+
+        // Pebbles at stable pseudo-random spots of the local frame, a few per square metre.
+        var pebbles = Math.Min(48, (int)(width * (height - grass) * 0.9f));
+        for (var i = 0; i < pebbles; i++)
+        {
+            var px = x0 + (0.15f * width) + (Hash(i * 3 + 1) * width * 0.7f);
+            var py = y0 + 0.15f + (Hash(i * 5 + 2) * MathF.Max(0f, height - grass - 0.4f));
+            var pr = 0.05f + (Hash(i * 11 + 7) * 0.09f);
+            p.Ellipse(m, new Vector2(px, py), pr * 1.4f, pr, i % 3 == 0 ? Palette.DirtLight : Palette.DirtDark);
+        }
+
+        // Grass: a band with a scalloped underside and a light rim on top.
+        p.Rect(m, x0, y1 - grass, x1, y1, Palette.Grass);
+        var lobe = grass * 0.42f;
+        var lobes = Math.Max(1, (int)(width / (lobe * 2.2f)));
+        var pitch = width / lobes;
+        for (var i = 0; i < lobes; i++)
+        {
+            var cx = x0 + (pitch * (i + 0.5f));
+            p.Ellipse(m, new Vector2(cx, y1 - grass), pitch * 0.5f, lobe * 0.8f, Palette.GrassDark);
+            p.Ellipse(m, new Vector2(cx, y1 - grass + (lobe * 0.15f)), pitch * 0.5f, lobe * 0.7f, Palette.Grass);
+        }
+
+        p.Rect(m, x0, y1 - (grass * 0.28f), x1, y1, Palette.GrassLight);
+    }
+
+    /// <summary>A plain solid block (platforms, walls, crates): fill, a lit top edge and a shaded bottom edge.</summary>
+    public static void Block(Painter p, in Affine2 m, float width, float height, RColor fill)
+    {
+        var x0 = -width * 0.5f;
+        var x1 = width * 0.5f;
+        var y0 = -height * 0.5f;
+        var y1 = height * 0.5f;
+        var edge = MathF.Min(0.12f, MathF.Min(width, height) * 0.2f);
+
+        // Layers over a slab: a software renderer pays more per triangle than per pixel overdrawn.
+        p.Rect(m, x0, y0, x1, y1, fill.Shade(-0.3f));
+        p.RectGradient(m, x0 + edge, y0 + edge, x1 - edge, y1 - (edge * 1.6f), fill.Shade(-0.08f), fill);
+        p.Rect(m, x0 + edge, y1 - (edge * 1.6f), x1 - edge, y1 - edge, fill.Shade(0.35f));
+    }
+
+    /// <summary>A row of steel spikes pointing up (+y), on a dark base plate.</summary>
+    public static void Spikes(Painter p, in Affine2 m, float width, float height)
+    {
+        var x0 = -width * 0.5f;
+        var y0 = -height * 0.5f;
+        var y1 = height * 0.5f;
+        var plate = height * 0.18f;
+        var count = Math.Max(1, (int)MathF.Round(width / MathF.Max(0.1f, height * 0.75f)));
+        var pitch = width / count;
+        var edged = height * m.Scale >= 16f;
+        for (var i = 0; i < count; i++)
+        {
+            var a = x0 + (pitch * i);
+            var mid = a + (pitch * 0.5f);
+            var b = a + pitch;
+            var tip = new Vector2(mid, y1);
+            p.Triangle(m, new Vector2(a, y0 + plate), new Vector2(mid, y0 + plate), tip, Palette.SteelLight);
+            p.Triangle(m, new Vector2(mid, y0 + plate), new Vector2(b, y0 + plate), tip, Palette.Steel);
+            if (edged)
+            {
+                p.Line(m, new Vector2(b, y0 + plate), tip, 0.025f, Palette.SteelDark);
+            }
+        }
+
+        p.Rect(m, x0, y0, x0 + width, y0 + plate, Palette.SteelDark);
+        p.Rect(m, x0, y0 + (plate * 0.7f), x0 + width, y0 + plate, Palette.SteelDeep);
+    }
+
+    /// <summary>A toothed circular saw of <paramref name="radius"/> metres (tooth tips); the frame's rotation spins it.</summary>
+    public static void Saw(Painter p, in Affine2 m, float radius)
+    {
+        // Small saws on screen keep their outline and drop the detail nobody can see.
+        var detailed = radius * m.Scale >= 20f;
+        var teeth = detailed ? 14 : 10;
+        var inner = radius * 0.78f;
+        var half = MathF.PI / teeth;
+        for (var i = 0; i < teeth; i++)
+        {
+            var a = i * 2f * half;
+            var p0 = new Vector2(MathF.Cos(a - half) * inner, MathF.Sin(a - half) * inner);
+            var p1 = new Vector2(MathF.Cos(a + half) * inner, MathF.Sin(a + half) * inner);
+            var tip = new Vector2(MathF.Cos(a + (half * 0.7f)) * radius, MathF.Sin(a + (half * 0.7f)) * radius);
+            p.Triangle(m, p0, p1, tip, Palette.Steel);
+        }
+
+        p.Circle(m, Vector2.Zero, radius * 0.82f, Palette.SteelDark);
+        p.Circle(m, Vector2.Zero, radius * 0.76f, Palette.SteelLight);
+        if (!detailed)
+        {
+            p.Circle(m, Vector2.Zero, radius * 0.2f, Palette.SteelDeep);
+            return;
+        }
+
+        p.Arc(m, Vector2.Zero, radius * 0.48f, radius * 0.56f, 0f, 360f, Palette.Steel);
+        for (var i = 0; i < 4; i++)
+        {
+            var a = (i * MathF.PI * 0.5f) + 0.4f;
+            p.Circle(m, new Vector2(MathF.Cos(a) * radius * 0.34f, MathF.Sin(a) * radius * 0.34f), radius * 0.07f, Palette.SteelDark);
+        }
+
+        p.Circle(m, Vector2.Zero, radius * 0.17f, Palette.SteelDeep);
+        p.Circle(m, Vector2.Zero, radius * 0.07f, Palette.Steel);
+    }
+
+    /// <summary>A gold coin of <paramref name="radius"/> metres that turns slowly about its vertical axis.</summary>
+    public static void Coin(Painter p, in Affine2 m, float radius, float time, float phase)
+    {
+        var turn = 0.35f + (0.65f * MathF.Abs(MathF.Cos((time * 2.2f) + phase)));
+        var squash = m.Compose(new Affine2(turn, 0, 0, 1, 0, 0));
+        // Stacked discs: fewer triangles than rings, and triangles are what a software renderer pays for most.
+        p.Ellipse(squash, Vector2.Zero, radius, radius, Palette.GoldDark);
+        p.Ellipse(squash, Vector2.Zero, radius * 0.84f, radius * 0.84f, Palette.Gold);
+        if (radius * m.Scale < 20f)
+        {
+            p.Rect(squash, -radius * 0.12f, -radius * 0.4f, radius * 0.12f, radius * 0.4f, Palette.GoldDark);
+            return;
+        }
+
+        p.Ellipse(squash, new Vector2(0, -radius * 0.04f), radius * 0.6f, radius * 0.6f, ColorConvert.Lerp(Palette.Gold, Palette.GoldDark, 0.6f));
+        p.Ellipse(squash, Vector2.Zero, radius * 0.56f, radius * 0.56f, Palette.GoldLight);
+        p.Rect(squash, -radius * 0.09f, -radius * 0.3f, radius * 0.09f, radius * 0.3f, Palette.GoldDark);
+        p.Ellipse(squash, new Vector2(-radius * 0.32f, radius * 0.38f), radius * 0.18f, radius * 0.11f, ColorConvert.Rgb(0xFFFFFF, 0.75f));
+    }
+
+    /// <summary>Translucent water filling the rectangle, its surface bobbing with <paramref name="time"/>.</summary>
+    public static void Water(Painter p, in Affine2 m, float width, float height, float time)
+    {
+        var x0 = -width * 0.5f;
+        var y0 = -height * 0.5f;
+        var y1 = height * 0.5f;
+        p.RectGradient(m, x0, y0, x0 + width, y1 - 0.12f, Palette.WaterDeep, Palette.Water);
+
+        const int columns = 40;
+        Span<Vector2> strip = stackalloc Vector2[columns * 2];
+        Span<Vector2> rim = stackalloc Vector2[columns * 2];
+        for (var i = 0; i < columns; i++)
+        {
+            var x = x0 + (width * i / (columns - 1));
+            var wave = 0.06f * MathF.Sin((x * 2.7f) + (time * 2.4f)) + (0.03f * MathF.Sin((x * 6.1f) - (time * 3.1f)));
+            strip[i * 2] = m.Apply(x, y1 - 0.12f);
+            strip[(i * 2) + 1] = m.Apply(x, y1 + wave - 0.05f);
+            rim[i * 2] = m.Apply(x, y1 + wave - 0.05f);
+            rim[(i * 2) + 1] = m.Apply(x, y1 + wave + 0.02f);
+        }
+
+        p.ScreenStrip(strip, Palette.Water);
+        p.ScreenStrip(rim, Palette.WaterSurface);
+    }
+
+    /// <summary>A glowing beam from <paramref name="a"/> to <paramref name="b"/>, <paramref name="width"/> metres thick at its core.</summary>
+    public static void Laser(Painter p, in Affine2 m, Vector2 a, Vector2 b, float width, RColor color, float time)
+    {
+        var flicker = 0.9f + (0.1f * MathF.Sin(time * 47f)) + (0.05f * MathF.Sin(time * 13f));
+        var w = width * flicker;
+        p.GlowLine(m, a, b, w * 1.2f, w * 7f, color.WithAlpha(0.45f));
+        p.Line(m, a, b, w * 1.4f, color.WithAlpha(0.95f));
+        p.Line(m, a, b, w * 0.55f, Palette.LaserCore);
+        p.Circle(m, a, w * 1.8f, color.WithAlpha(0.35f));
+        p.Circle(m, b, w * 1.8f, color.WithAlpha(0.35f));
+        p.Circle(m, a, w * 0.8f, Palette.LaserCore);
+        p.Circle(m, b, w * 0.8f, Palette.LaserCore);
+    }
+
+    /// <summary>
+    /// A beam of <paramref name="width"/> metres inside a halo of <paramref name="glowWidth"/>: the look of a
+    /// glowing line (lasers). The halo flickers a little with time.
+    /// </summary>
+    public static void Beam(Painter p, in Affine2 m, Vector2 a, Vector2 b, float width, float glowWidth, RColor color, RColor glow, float time)
+    {
+        var flicker = 0.92f + (0.08f * MathF.Sin(time * 47f));
+        p.GlowLine(m, a, b, width, glowWidth * 2.2f * flicker, glow.WithAlpha(0.45f));
+        p.Line(m, a, b, width, color);
+        p.Line(m, a, b, width * 0.45f, Palette.LaserCore.WithAlpha(color.A / 255f));
+        p.Circle(m, a, width * 1.2f, Palette.LaserCore.WithAlpha(color.A / 255f));
+        p.Circle(m, b, width * 1.2f, Palette.LaserCore.WithAlpha(color.A / 255f));
+    }
+
+    // ---- the ball ----------------------------------------------------------------------------
+
+    /// <summary>
+    /// The ball with its skin and face. <paramref name="m"/> carries the body's rotation, so pattern and
+    /// face roll with it; the highlight stays where the sky lights it from.
+    /// </summary>
+    public static void Ball(Painter p, in Affine2 m, float radius, RColor body, RColor secondary, BallPattern pattern, FaceExpression face, float time, float faceAge)
+    {
+        if (face == FaceExpression.Dead)
+        {
+            body = ColorConvert.Lerp(body, ColorConvert.Rgb(0x8A8A8A), 0.55f);
+            secondary = ColorConvert.Lerp(secondary, ColorConvert.Rgb(0x8A8A8A), 0.55f);
+        }
+        else if (face == FaceExpression.Hurt && faceAge < 0.5f && ((int)(faceAge * 12f) & 1) == 0)
+        {
+            body = body.Shade(0.45f);
+        }
+
+        var r = radius;
+        p.Circle(m, Vector2.Zero, r, body.Shade(-0.45f));
+        p.Circle(m, Vector2.Zero, r * 0.92f, body);
+        Pattern(p, m, r * 0.92f, secondary, pattern);
+
+        // Shading and highlight in screen space: light comes from the upper left whatever the spin.
+        var c = m.Apply(Vector2.Zero);
+        var px = r * m.Scale;
+        var screen = new Affine2(1, 0, 0, 1, c.X, c.Y);
+        p.Arc(screen, Vector2.Zero, px * 0.62f, px * 0.92f, 20f, 160f, body.Shade(-0.35f).WithAlpha(0.35f));
+        p.Ellipse(screen, new Vector2(-px * 0.38f, -px * 0.45f), px * 0.26f, px * 0.15f, ColorConvert.Rgb(0xFFFFFF, 0.55f));
+
+        Face(p, m, r, face, time, faceAge);
+    }
+
+    private static void Pattern(Painter p, in Affine2 m, float r, RColor color, BallPattern pattern)
+    {
+        Span<Vector2> poly = stackalloc Vector2[64];
+        switch (pattern)
+        {
+            case BallPattern.Stripes:
+            {
+                // A band |y| < 0.3 r across the body: arcs of the circle on both sides.
+                var t = MathF.Asin(0.3f);
+                var n = 0;
+                for (var i = 0; i <= 12; i++)
+                {
+                    var a = -t + (2f * t * i / 12f);
+                    poly[n++] = new Vector2(MathF.Cos(a) * r, MathF.Sin(a) * r);
+                }
+
+                for (var i = 0; i <= 12; i++)
+                {
+                    var a = MathF.PI - t + (2f * t * i / 12f);
+                    poly[n++] = new Vector2(MathF.Cos(a) * r, MathF.Sin(a) * r);
+                }
+
+                p.ConvexPolygon(m, poly[..n], color);
+                break;
+            }
+
+            case BallPattern.Half:
+            {
+                for (var i = 0; i <= 24; i++)
+                {
+                    var a = MathF.PI + (MathF.PI * i / 24f);
+                    poly[i] = new Vector2(MathF.Cos(a) * r, MathF.Sin(a) * r);
+                }
+
+                p.ConvexPolygon(m, poly[..25], color);
+                break;
+            }
+
+            case BallPattern.Dots:
+                for (var i = 0; i < 6; i++)
+                {
+                    var a = (i * MathF.PI / 3f) + 0.5f;
+                    p.Circle(m, new Vector2(MathF.Cos(a) * r * 0.68f, MathF.Sin(a) * r * 0.68f), r * 0.15f, color);
+                }
+
+                break;
+
+            case BallPattern.Ring:
+                p.Arc(m, Vector2.Zero, r * 0.72f, r * 0.88f, 0f, 360f, color);
+                break;
+
+            case BallPattern.Star:
+                for (var i = 0; i < 5; i++)
+                {
+                    var a = (MathF.PI * 0.5f) + (i * MathF.Tau / 5f);
+                    var tip = new Vector2(MathF.Cos(a) * r * 0.95f, MathF.Sin(a) * r * 0.95f);
+                    var l = new Vector2(MathF.Cos(a - 0.63f) * r * 0.38f, MathF.Sin(a - 0.63f) * r * 0.38f);
+                    var rr = new Vector2(MathF.Cos(a + 0.63f) * r * 0.38f, MathF.Sin(a + 0.63f) * r * 0.38f);
+                    p.Triangle(m, l, rr, tip, color);
+                }
+
+                p.Circle(m, Vector2.Zero, r * 0.4f, color);
+                break;
+        }
+    }
+
+    private static void Face(Painter p, in Affine2 m, float r, FaceExpression face, float time, float faceAge)
+    {
+        var ink = Palette.Ink;
+        var eyeL = new Vector2(-r * 0.3f, r * 0.2f);
+        var eyeR = new Vector2(r * 0.3f, r * 0.2f);
+        switch (face)
+        {
+            case FaceExpression.Happy:
+            {
+                p.Arc(m, eyeL + new Vector2(0, -r * 0.04f), r * 0.1f, r * 0.16f, 15f, 165f, ink);
+                p.Arc(m, eyeR + new Vector2(0, -r * 0.04f), r * 0.1f, r * 0.16f, 15f, 165f, ink);
+                Span<Vector2> mouth = stackalloc Vector2[17];
+                var mc = new Vector2(0, -r * 0.1f);
+                for (var i = 0; i <= 16; i++)
+                {
+                    var a = MathF.PI + (MathF.PI * i / 16f);
+                    mouth[i] = mc + new Vector2(MathF.Cos(a) * r * 0.34f, MathF.Sin(a) * r * 0.3f);
+                }
+
+                p.ConvexPolygon(m, mouth, Palette.Mouth);
+                p.Ellipse(m, mc + new Vector2(0, -r * 0.2f), r * 0.15f, r * 0.08f, Palette.Tongue);
+                p.Ellipse(m, new Vector2(-r * 0.52f, -r * 0.05f), r * 0.1f, r * 0.06f, ColorConvert.Rgb(0xFF8FA0, 0.6f));
+                p.Ellipse(m, new Vector2(r * 0.52f, -r * 0.05f), r * 0.1f, r * 0.06f, ColorConvert.Rgb(0xFF8FA0, 0.6f));
+                break;
+            }
+
+            case FaceExpression.Hurt:
+            {
+                var w = r * 0.07f;
+                p.Line(m, eyeL + new Vector2(-r * 0.13f, r * 0.1f), eyeL + new Vector2(r * 0.08f, 0), w, ink);
+                p.Line(m, eyeL + new Vector2(r * 0.08f, 0), eyeL + new Vector2(-r * 0.13f, -r * 0.1f), w, ink);
+                p.Line(m, eyeR + new Vector2(r * 0.13f, r * 0.1f), eyeR + new Vector2(-r * 0.08f, 0), w, ink);
+                p.Line(m, eyeR + new Vector2(-r * 0.08f, 0), eyeR + new Vector2(r * 0.13f, -r * 0.1f), w, ink);
+                p.Arc(m, new Vector2(0, -r * 0.5f), r * 0.16f, r * 0.23f, 30f, 150f, ink);
+                break;
+            }
+
+            case FaceExpression.Scared:
+            {
+                var shake = MathF.Sin(time * 40f) * r * 0.015f;
+                var s = new Vector2(shake, 0);
+                p.Ellipse(m, eyeL + s, r * 0.17f, r * 0.22f, Palette.EyeWhite);
+                p.Ellipse(m, eyeR + s, r * 0.17f, r * 0.22f, Palette.EyeWhite);
+                p.Circle(m, eyeL + s, r * 0.05f, ink);
+                p.Circle(m, eyeR + s, r * 0.05f, ink);
+                p.Line(m, eyeL + new Vector2(-r * 0.14f, r * 0.27f), eyeL + new Vector2(r * 0.1f, r * 0.35f), r * 0.05f, ink);
+                p.Line(m, eyeR + new Vector2(r * 0.14f, r * 0.27f), eyeR + new Vector2(-r * 0.1f, r * 0.35f), r * 0.05f, ink);
+                p.Ellipse(m, new Vector2(0, -r * 0.33f) + s, r * 0.1f, r * 0.13f, Palette.Mouth);
+                break;
+            }
+
+            case FaceExpression.Dead:
+            {
+                var w = r * 0.07f;
+                var d = r * 0.1f;
+                p.Line(m, eyeL + new Vector2(-d, -d), eyeL + new Vector2(d, d), w, ink);
+                p.Line(m, eyeL + new Vector2(-d, d), eyeL + new Vector2(d, -d), w, ink);
+                p.Line(m, eyeR + new Vector2(-d, -d), eyeR + new Vector2(d, d), w, ink);
+                p.Line(m, eyeR + new Vector2(-d, d), eyeR + new Vector2(d, -d), w, ink);
+                p.Line(m, new Vector2(-r * 0.2f, -r * 0.32f), new Vector2(r * 0.2f, -r * 0.32f), w, ink);
+                break;
+            }
+
+            default:
+            {
+                // Blink for a tenth of a second every few seconds.
+                var blink = (time % 3.7f) < 0.11f;
+                if (blink)
+                {
+                    p.Line(m, eyeL + new Vector2(-r * 0.13f, 0), eyeL + new Vector2(r * 0.13f, 0), r * 0.06f, ink);
+                    p.Line(m, eyeR + new Vector2(-r * 0.13f, 0), eyeR + new Vector2(r * 0.13f, 0), r * 0.06f, ink);
+                }
+                else
+                {
+                    p.Ellipse(m, eyeL, r * 0.14f, r * 0.19f, Palette.EyeWhite);
+                    p.Ellipse(m, eyeR, r * 0.14f, r * 0.19f, Palette.EyeWhite);
+                    var look = new Vector2(r * 0.04f, -r * 0.02f);
+                    p.Circle(m, eyeL + look, r * 0.085f, ink);
+                    p.Circle(m, eyeR + look, r * 0.085f, ink);
+                    p.Circle(m, eyeL + look + new Vector2(r * 0.03f, r * 0.04f), r * 0.028f, Palette.EyeWhite);
+                    p.Circle(m, eyeR + look + new Vector2(r * 0.03f, r * 0.04f), r * 0.028f, Palette.EyeWhite);
+                }
+
+                p.Arc(m, new Vector2(0, -r * 0.08f), r * 0.2f, r * 0.27f, 205f, 335f, ink);
+                break;
+            }
+        }
+
+        _ = faceAge;
+    }
+
+    /// <summary>Rolling hills filling a box of the level (a scenery piece): a smooth ridge along its top edge.</summary>
+    public static void HillsInBox(Painter p, in Affine2 m, float width, float height, RColor color, float seed)
+    {
+        const int columns = 48;
+        Span<Vector2> strip = stackalloc Vector2[columns * 2];
+        var x0 = -width * 0.5f;
+        var y0 = -height * 0.5f;
+        for (var i = 0; i < columns; i++)
+        {
+            var x = x0 + (width * i / (columns - 1));
+            var u = (x / MathF.Max(0.5f, height)) * 1.3f;
+            var ridge = (0.55f * MathF.Sin(u + seed)) + (0.3f * MathF.Sin((u * 2.13f) + (seed * 1.7f))) + (0.15f * MathF.Sin((u * 4.7f) + seed));
+            strip[i * 2] = m.Apply(x, y0);
+            strip[(i * 2) + 1] = m.Apply(x, y0 + (height * (0.6f + (0.4f * ridge))));
+        }
+
+        p.ScreenStrip(strip, color);
+    }
+
+    /// <summary>A cloud filling a box of the level.</summary>
+    public static void CloudInBox(Painter p, in Affine2 m, float width, float height, float opacity)
+    {
+        var cloud = Palette.Cloud.WithAlpha(opacity);
+        var shade = Palette.CloudShade.WithAlpha(opacity);
+        var w = width * 0.5f;
+        var h = height * 0.5f;
+        p.Ellipse(m, new Vector2(0, -h * 0.1f), w, h * 0.55f, shade);
+        p.Ellipse(m, new Vector2(-w * 0.45f, 0), w * 0.45f, h * 0.6f, cloud);
+        p.Ellipse(m, new Vector2(w * 0.4f, h * 0.05f), w * 0.5f, h * 0.7f, cloud);
+        p.Ellipse(m, new Vector2(0, h * 0.25f), w * 0.5f, h * 0.75f, cloud);
+        p.Ellipse(m, new Vector2(0, -h * 0.3f), w * 0.95f, h * 0.4f, cloud);
+    }
+
+    /// <summary>A checkpoint flag on a pole; the box holds pole and cloth, the cloth waves with time.</summary>
+    public static void Flag(Painter p, in Affine2 m, float width, float height, RColor color, float time)
+    {
+        var x0 = -width * 0.5f;
+        var y0 = -height * 0.5f;
+        var pole = MathF.Max(0.04f, width * 0.08f);
+        p.Rect(m, x0, y0, x0 + pole, y0 + height, Palette.SteelDark);
+        p.Circle(m, new Vector2(x0 + (pole * 0.5f), y0 + height), pole * 0.9f, Palette.Gold);
+        var top = y0 + height - (pole * 0.5f);
+        var cloth = height * 0.4f;
+        var wave = MathF.Sin(time * 4f) * cloth * 0.08f;
+        var tip = new Vector2(x0 + width, top - (cloth * 0.5f) + wave);
+        p.Triangle(m, new Vector2(x0 + pole, top), new Vector2(x0 + pole, top - cloth), tip, color);
+        p.Triangle(m, new Vector2(x0 + pole, top - (cloth * 0.55f)), new Vector2(x0 + pole, top - cloth), tip, color.Shade(-0.2f));
+    }
+
+    /// <summary>
+    /// A figure the backend has no special drawing for (enemies, bosses, portraits): a rounded body
+    /// in its colours with the same faces as the ball, so every animation still reads on screen.
+    /// </summary>
+    public static void Creature(Painter p, in Affine2 m, float width, float height, RColor body, RColor secondary, FaceExpression face, float time, float faceAge)
+    {
+        var size = new Vector2(width, height);
+        var bob = face == FaceExpression.Dead ? 0f : MathF.Sin(time * 3f) * height * 0.02f;
+        var frame = m.Compose(new Affine2(1, 0, 0, 1, 0, bob));
+        p.RoundedRect(frame, Vector2.Zero, size, MathF.Min(width, height) * 0.45f, body.Shade(-0.4f));
+        p.RoundedRect(frame, Vector2.Zero, size * 0.92f, MathF.Min(width, height) * 0.4f, body);
+        p.Ellipse(frame, new Vector2(0, -height * 0.28f), width * 0.32f, height * 0.12f, secondary.WithAlpha(0.8f));
+        var r = MathF.Min(width, height) * 0.5f;
+        Face(p, frame, r, face, time, faceAge);
+    }
+
+    /// <summary>A stable pseudo-random number in 0..1 for an integer, for scenery that must not flicker.</summary>
+    public static float Hash(int n)
+    {
+        unchecked
+        {
+            var x = (uint)n * 0x9E3779B1u;
+            x ^= x >> 15;
+            x *= 0x85EBCA77u;
+            x ^= x >> 13;
+            return (x & 0xFFFFFF) / 16777216f;
+        }
+    }
+}

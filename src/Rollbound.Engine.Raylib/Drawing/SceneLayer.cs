@@ -1,0 +1,372 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Rollbound.Engine.Animation;
+using Rollbound.Engine.Rendering;
+using EngineColor = Rollbound.Engine.Core.Color;
+using RColor = Raylib_cs.Color;
+
+namespace Rollbound.Engine.Raylib.Drawing;
+
+/// <summary>
+/// Draws the world's renderers through each enabled camera, in depth order; per camera in sorting
+/// layer, then order in layer, then shown order, culled to what the camera sees. Without a camera
+/// everything is drawn through the frame's fixed view. Collecting and drawing reuse their lists and
+/// caches, so a steady frame allocates nothing.
+/// </summary>
+public sealed class SceneLayer : IDrawLayer
+{
+    private readonly RenderQueue _queue = new();
+    private readonly List<Camera2D> _cameras = new(4);
+    private readonly ConditionalWeakTable<Vector2[], int[]> _triangulations = [];
+
+    /// <summary>Renderers drawn in the last frame, over all cameras.</summary>
+    public int DrawnLastFrame { get; private set; }
+
+    public void Draw(DrawContext context)
+    {
+        DrawnLastFrame = 0;
+        Camera2D.GetAll(context.World, _cameras);
+        if (_cameras.Count == 0)
+        {
+            _queue.Collect(context.World);
+            DrawQueue(context, context.View);
+            return;
+        }
+
+        var screen = new Vector2(context.ScreenWidth, context.ScreenHeight);
+        for (var i = 0; i < _cameras.Count; i++)
+        {
+            var camera = _cameras[i];
+            _queue.Collect(context.World, camera, cullToView: true);
+            DrawQueue(context, new ViewTransform(camera.Position, camera.OrthographicSize, screen));
+        }
+
+        _queue.Clear();
+    }
+
+    private void DrawQueue(DrawContext context, in ViewTransform view)
+    {
+        var w2s = view.WorldToScreen;
+        for (var i = 0; i < _queue.Count; i++)
+        {
+            var r = _queue[i];
+            switch (r)
+            {
+                case ShapeRenderer shape:
+                    DrawShape(context, w2s, shape);
+                    break;
+                case LineRenderer line:
+                    DrawLine(context, w2s, line);
+                    break;
+                case TextRenderer text:
+                    DrawText(context, view, text);
+                    break;
+                case FigureView figure:
+                    DrawFigure(context, w2s, figure);
+                    break;
+                default:
+                    continue;
+            }
+
+            DrawnLastFrame++;
+        }
+    }
+
+    private static Affine2 LocalToScreen(in Affine2 w2s, Renderer r, Vector2 offset)
+    {
+        var t = r.Transform;
+        var local = Affine2.FromTrs(t.Position, t.Rotation, t.LossyScale);
+        var m = w2s.Compose(local);
+        return offset == Vector2.Zero ? m : m.Compose(new Affine2(1, 0, 0, 1, offset.X, offset.Y));
+    }
+
+    /// <summary>A renderer's colour with its opacity; white means "the look's own colours" for styled shapes.</summary>
+    private static RColor Tint(EngineColor c, float opacity) => c.ToRaylib(opacity);
+
+    private static bool IsWhite(EngineColor c) => c.R >= 0.999f && c.G >= 0.999f && c.B >= 0.999f;
+
+    private void DrawShape(DrawContext context, in Affine2 w2s, ShapeRenderer s)
+    {
+        var p = context.Painter;
+        var m = LocalToScreen(w2s, s, s.Offset);
+        var opacity = s.Opacity;
+        var color = Tint(s.Color, opacity);
+        var size = s.Size;
+        var t = context.RealTime;
+        switch (s.Style)
+        {
+            case "ground":
+                if (s.Shape == Shape.Polygon)
+                {
+                    DrawGroundPolygon(p, m, s, opacity);
+                }
+                else
+                {
+                    Art.Ground(p, m, size.X, size.Y, IsWhite(s.Color) ? null : color);
+                }
+
+                break;
+            case "spikes":
+                Art.Spikes(p, m, size.X, size.Y);
+                break;
+            case "saw":
+                Art.Saw(p, m, s.Shape == Shape.Circle ? s.Radius : size.X * 0.5f);
+                break;
+            case "coin":
+                Art.Coin(p, m, s.Shape == Shape.Circle ? s.Radius : size.X * 0.5f, t, s.Transform.Position.X * 0.7f);
+                break;
+            case "water":
+                Art.Water(p, m, size.X, size.Y, t);
+                break;
+            case "laser":
+            {
+                var along = size.X >= size.Y;
+                var half = (along ? size.X : size.Y) * 0.5f;
+                var a = along ? new Vector2(-half, 0) : new Vector2(0, -half);
+                var b = along ? new Vector2(half, 0) : new Vector2(0, half);
+                Art.Laser(p, m, a, b, MathF.Min(size.X, size.Y), IsWhite(s.Color) ? Palette.Laser : color, t);
+                break;
+            }
+
+            case "hills":
+                Art.HillsInBox(p, m, size.X, size.Y, IsWhite(s.Color) ? Palette.HillMid : color, s.StyleParameter);
+                break;
+            case "sky":
+                p.RectGradient(m, -size.X * 0.5f, -size.Y * 0.5f, size.X * 0.5f, size.Y * 0.5f, Tint(s.SecondaryColor, opacity), color);
+                break;
+            case "cloud":
+                Art.CloudInBox(p, m, size.X, size.Y, opacity);
+                break;
+            case "flag":
+                Art.Flag(p, m, size.X, size.Y, IsWhite(s.Color) ? Palette.BallRed : color, t);
+                break;
+            case "block":
+            case "platform":
+                Art.Block(p, m, size.X, size.Y, IsWhite(s.Color) ? Palette.Platform : color);
+                break;
+            default:
+                FillShape(p, m, s, color);
+                break;
+        }
+
+        if (s.OutlineWidth > 0f && s.OutlineColor.A > 0f)
+        {
+            OutlineShape(p, m, s, Tint(s.OutlineColor, opacity));
+        }
+    }
+
+    private void FillShape(Painter p, in Affine2 m, ShapeRenderer s, RColor color)
+    {
+        var size = s.Size;
+        switch (s.Shape)
+        {
+            case Shape.Circle:
+                p.Circle(m, Vector2.Zero, s.Radius, color);
+                break;
+            case Shape.Ellipse:
+                p.Ellipse(m, Vector2.Zero, size.X * 0.5f, size.Y * 0.5f, color);
+                break;
+            case Shape.RoundedBox:
+                p.RoundedRect(m, Vector2.Zero, size, s.CornerRadius, color);
+                break;
+            case Shape.Capsule:
+                p.Capsule(m, Vector2.Zero, size, color);
+                break;
+            case Shape.Triangle:
+                p.Triangle(m, new Vector2(-size.X * 0.5f, -size.Y * 0.5f), new Vector2(size.X * 0.5f, -size.Y * 0.5f), new Vector2(0, size.Y * 0.5f), color);
+                break;
+            case Shape.Polygon:
+                FillPolygon(p, m, s.Points, color);
+                break;
+            default:
+                p.Rect(m, -size.X * 0.5f, -size.Y * 0.5f, size.X * 0.5f, size.Y * 0.5f, color);
+                break;
+        }
+    }
+
+    private void FillPolygon(Painter p, in Affine2 m, Vector2[] points, RColor color)
+    {
+        if (points.Length < 3)
+        {
+            return;
+        }
+
+        if (points.Length <= Painter.MaxVertices && Polygons.IsConvex(points))
+        {
+            p.ConvexPolygon(m, points, color);
+            return;
+        }
+
+        // Concave outlines are triangulated once per points array (renderers keep their array).
+        if (!_triangulations.TryGetValue(points, out var triangles))
+        {
+            triangles = Polygons.Triangulate(points);
+            _triangulations.AddOrUpdate(points, triangles);
+        }
+
+        p.Polygon(m, points, triangles, color);
+    }
+
+    private void DrawGroundPolygon(Painter p, in Affine2 m, ShapeRenderer s, float opacity)
+    {
+        var points = s.Points;
+        var dirt = IsWhite(s.Color) ? Palette.Dirt : Tint(s.Color, opacity);
+        var grass = IsWhite(s.SecondaryColor) ? Palette.Grass : Tint(s.SecondaryColor, opacity);
+        FillPolygon(p, m, points, dirt.WithAlpha(opacity));
+        if (points.Length < 2)
+        {
+            return;
+        }
+
+        // Grass along the edges that face the sky, whichever way the outline winds.
+        var ccw = Polygons.SignedArea2(points) >= 0f;
+        const float thickness = 0.3f;
+        for (var i = 0; i < points.Length; i++)
+        {
+            var a = points[i];
+            var b = points[(i + 1) % points.Length];
+            var d = b - a;
+            var length = d.Length();
+            if (length < 1e-4f)
+            {
+                continue;
+            }
+
+            var outward = ccw ? new Vector2(d.Y, -d.X) / length : new Vector2(-d.Y, d.X) / length;
+            if (outward.Y < 0.5f)
+            {
+                continue;
+            }
+
+            var inward = -outward * thickness;
+            p.Quad(m, a, b, b + inward, a + inward, grass.Shade(-0.2f).WithAlpha(opacity));
+            p.Quad(m, a, b, b + (inward * 0.7f), a + (inward * 0.7f), grass.WithAlpha(opacity));
+            p.Quad(m, a, b, b + (inward * 0.22f), a + (inward * 0.22f), Palette.GrassLight.WithAlpha(opacity));
+        }
+    }
+
+    private static void OutlineShape(Painter p, in Affine2 m, ShapeRenderer s, RColor color)
+    {
+        var width = MathF.Max(1f, s.OutlineWidth * m.Scale);
+        var size = s.Size;
+        switch (s.Shape)
+        {
+            case Shape.Circle:
+                p.CircleOutlinePixels(m, Vector2.Zero, s.Radius, width, color);
+                break;
+            case Shape.Polygon:
+                p.OutlinePixels(m, s.Points, width, color);
+                break;
+            default:
+            {
+                Span<Vector2> box = stackalloc Vector2[4];
+                box[0] = new Vector2(-size.X * 0.5f, -size.Y * 0.5f);
+                box[1] = new Vector2(size.X * 0.5f, -size.Y * 0.5f);
+                box[2] = new Vector2(size.X * 0.5f, size.Y * 0.5f);
+                box[3] = new Vector2(-size.X * 0.5f, size.Y * 0.5f);
+                p.OutlinePixels(m, box, width, color);
+                break;
+            }
+        }
+    }
+
+    private static void DrawLine(DrawContext context, in Affine2 w2s, LineRenderer line)
+    {
+        var p = context.Painter;
+        var m = line.UseWorldSpace ? w2s : LocalToScreen(w2s, line, Vector2.Zero);
+        var points = line.Points;
+        var color = Tint(line.Color, line.Opacity);
+        var count = line.Loop ? points.Count : points.Count - 1;
+        if (line.Glow > 0f)
+        {
+            // A glowing line is a beam: soft halo, saturated body, hot core.
+            var glow = Tint(line.GlowColor, line.Opacity);
+            for (var i = 0; i < count; i++)
+            {
+                Art.Beam(p, m, points[i], points[(i + 1) % points.Count], line.Width, line.Width + (2f * line.Glow), color, glow, context.RealTime);
+            }
+
+            return;
+        }
+
+        for (var i = 0; i < count; i++)
+        {
+            p.Line(m, points[i], points[(i + 1) % points.Count], line.Width, color);
+        }
+
+        // Round joints hide the notches between thick segments.
+        if (line.Width * m.Scale >= 3f)
+        {
+            for (var i = line.Loop ? 0 : 1; i < points.Count - (line.Loop ? 0 : 1); i++)
+            {
+                p.Circle(m, points[i], line.Width * 0.5f, color);
+            }
+        }
+    }
+
+    private static void DrawText(DrawContext context, in ViewTransform view, TextRenderer text)
+    {
+        var t = text.Transform;
+        var scale = MathF.Abs(t.LossyScale.Y);
+        var size = text.FontSize * scale * view.PixelsPerUnit;
+        if (size < 1f)
+        {
+            return;
+        }
+
+        var anchor = text.Alignment switch
+        {
+            WorldTextAlignment.Left => new Vector2(0f, 0.5f),
+            WorldTextAlignment.Right => new Vector2(1f, 0.5f),
+            _ => new Vector2(0.5f, 0.5f),
+        };
+        var position = view.ToScreen(t.Position);
+        var rotation = -t.Rotation;
+        var painter = context.Text;
+        if (text.OutlineWidth > 0f && text.OutlineColor.A > 0f)
+        {
+            var o = MathF.Max(1f, text.OutlineWidth * scale * view.PixelsPerUnit);
+            var outline = Tint(text.OutlineColor, text.Opacity);
+            for (var k = 0; k < 8; k++)
+            {
+                var (sin, cos) = MathF.SinCos(k * MathF.PI / 4f);
+                painter.Draw(text.Text, position + new Vector2(cos * o, sin * o), size, outline, anchor, rotation);
+            }
+        }
+
+        var color = Tint(text.Color, text.Opacity);
+        if (text.Bold)
+        {
+            painter.Draw(text.Text, position + new Vector2(MathF.Max(1f, size * 0.04f), 0), size, color, anchor, rotation);
+        }
+
+        painter.Draw(text.Text, position, size, color, anchor, rotation);
+    }
+
+    private static void DrawFigure(DrawContext context, in Affine2 w2s, FigureView view)
+    {
+        var figure = view.Figure!;
+        var m = LocalToScreen(w2s, view, figure.Offset);
+        if (view.FlipX)
+        {
+            m = m.Compose(new Affine2(-1, 0, 0, 1, 0, 0));
+        }
+
+        var opacity = view.Opacity;
+        var tint = view.Color;
+        var body = Multiply(figure.GetColor("body", FigureColors.DefaultBody), tint).ToRaylib(opacity);
+        var second = Multiply(figure.GetColor("pattern", figure.GetColor("secondary", EngineColor.White)), tint).ToRaylib(opacity);
+        var face = FaceExpressions.FromAnimation(view.Look);
+        var radius = MathF.Min(figure.Size.X, figure.Size.Y) * 0.5f;
+        if (string.Equals(figure.Kind, "ball", StringComparison.Ordinal))
+        {
+            Art.Ball(context.Painter, m, radius, body, second, BallPatterns.Parse(figure.Pattern), face, context.RealTime, view.AnimationTime);
+        }
+        else
+        {
+            Art.Creature(context.Painter, m, figure.Size.X, figure.Size.Y, body, second, face, context.RealTime, view.AnimationTime);
+        }
+    }
+
+    private static EngineColor Multiply(EngineColor a, EngineColor b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
+}

@@ -1,0 +1,54 @@
+using System.Numerics;
+using Rollbound.Engine.Core;
+using Rollbound.Engine.Physics;
+
+namespace Rollbound.Game.Level.Hazards;
+
+/// <summary>The small shared rules of the hazards: the player tag, the frame factor and the knock-backs.</summary>
+internal static class HazardMath
+{
+    /// <summary>Tag of the ball; hazards react to nothing else.</summary>
+    public const string PlayerTag = "Player";
+
+    /// <summary>Tag of the ball's coin-magnet trigger, which is not the ball's body.</summary>
+    public const string MagnetTag = "MagnetTrigger";
+
+    private const float TargetFrameRate = 60f;
+
+    // Below this length a direction has no meaning; the engine's vectors normalise such a vector to zero.
+    private const float MinDirectionLength = 1e-5f;
+
+    /// <summary>Game frame time × 60: 1 at 60 frames per second, so a per-1/60 s speed times it is a per-frame step.</summary>
+    public static float FrameFactor(World world) => world.Time.DeltaTime * TargetFrameRate;
+
+    /// <summary>The unit vector along <paramref name="v"/>, or zero when it is too short to have a direction.</summary>
+    public static Vector2 Normalize(Vector2 v)
+    {
+        var length = v.Length();
+        return length > MinDirectionLength ? v / length : Vector2.Zero;
+    }
+
+    /// <summary>Unit direction from the hazard to the ball, in the plane.</summary>
+    public static Vector2 Away(Vector2 hazard, Vector2 ball) => Normalize(ball - hazard);
+
+    /// <summary>Overwrites the ball's velocity with the direction away from the hazard times a speed.</summary>
+    public static void RadialKnockBack(Rigidbody2D? ball, Vector2 hazard, float forceBack)
+    {
+        if (ball is not null)
+        {
+            ball.Velocity = Away(hazard, ball.Position) * forceBack;
+        }
+    }
+
+    /// <summary>Overwrites the ball's velocity with the direction away from the hazard scaled per axis.</summary>
+    public static void RadialKnockBack(Rigidbody2D? ball, Vector2 hazard, Vector2 forceBack)
+    {
+        if (ball is not null)
+        {
+            ball.Velocity = Away(hazard, ball.Position) * forceBack;
+        }
+    }
+
+    /// <summary>True when the contact's other side is the ball.</summary>
+    public static bool IsPlayer(Collision2D collision) => collision.Collider.CompareTag(PlayerTag);
+}

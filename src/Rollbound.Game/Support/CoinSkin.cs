@@ -1,5 +1,0 @@
-namespace Rollbound.Game.Skins;
-
-public class CoinSkin : Skin
-{
-}

@@ -1,0 +1,8 @@
+namespace Rollbound.Desktop.Tests.Window;
+
+/// <summary>Raylib has one window per process: window tests run one at a time.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class WindowCollection
+{
+    public const string Name = "Window";
+}

@@ -6,6 +6,7 @@ namespace Rollbound.LevelBuilder;
 /// <summary>
 /// Regenerates the level templates and sections from the level sources in content/Levels.
 /// <c>--check</c> only compares and exits 1 when a generated file is missing, changed or stale.
+/// <c>--path</c> also lists where each piece begins and ends (for writing input tracks).
 /// <c>--content DIR</c> names the content folder (default: the nearest "content" above the current directory).
 /// </summary>
 public static class Program
@@ -13,6 +14,7 @@ public static class Program
     public static int Main(string[] args)
     {
         var check = false;
+        var describe = false;
         string? content = null;
         for (var i = 0; i < args.Length; i++)
         {
@@ -21,11 +23,14 @@ public static class Program
                 case "--check":
                     check = true;
                     break;
+                case "--path":
+                    describe = true;
+                    break;
                 case "--content" when i + 1 < args.Length:
                     content = args[++i];
                     break;
                 default:
-                    Console.Error.WriteLine("usage: Rollbound.LevelBuilder [--check] [--content DIR]");
+                    Console.Error.WriteLine("usage: Rollbound.LevelBuilder [--check] [--path] [--content DIR]");
                     return 2;
             }
         }
@@ -52,6 +57,14 @@ public static class Program
         foreach (var level in levels)
         {
             Console.WriteLine(Describe(level));
+            if (describe)
+            {
+                foreach (var span in level.Path)
+                {
+                    Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                        $"  line {span.Line,3}  section {span.Section}  {span.Piece,-10} ({span.From.X,6:0.0}, {span.From.Y,5:0.0}) -> ({span.To.X,6:0.0}, {span.To.Y,5:0.0})"));
+                }
+            }
         }
 
         if (check)

@@ -116,6 +116,51 @@ public sealed class LevelGeneratorTests : IDisposable
         Assert.Equal(16.5f, left, 3);
     }
 
+    [Fact]
+    public void APrefabsOwnReferencesPointIntoItsCopy()
+    {
+        var level = _content.Generate("flat 10\npickup health\npickup health dx=3\ngate");
+        var copies = SectionJson.Named(SectionJson.Parse(level.Files[1]), "Health").ToList();
+
+        Assert.Equal(["Health 1", "Health 2"], copies.Select(c => (string)c["name"]!));
+        var fields = SectionJson.Component(copies[1], "StartPoint")!["fields"]!;
+        Assert.Equal("Health 2/Mark", (string)fields["startPoint"]!["ref"]!);
+        Assert.Equal("Health 2", (string)fields["textLevel"]!["ref"]!);
+    }
+
+    [Fact]
+    public void HazardOptionsReachTheirFields()
+    {
+        var level = _content.Generate("""
+            flat 20
+            hazard spikes w=5 dx=-10
+            hazard cua dx=-4 dy=2 path="0,3 2,3" mode=circle speed=0.08
+            pit 4 1.2 spikes
+            flat 10
+            hazard press dx=-5 delay=1.5
+            gate
+            """);
+        var section = SectionJson.Parse(level.Files[1]);
+
+        var spikes = SectionJson.Named(section, "Spikes").ToList();
+        Assert.Equal(2, spikes.Count);
+        Assert.Equal(new Vector2(10, 0), SectionJson.Position(spikes[0]));
+        Assert.Equal(5f, SectionJson.Vec(SectionJson.Component(spikes[0], "BoxCollider2D")!["fields"]!["Size"]!).X);
+        Assert.Equal(new Vector2(2.5f, 0.3f), SectionJson.Position(SectionJson.Named(spikes[0], "Right").Single()));
+
+        // The pit's floor is 1.2 down between x = 20 and 24; its spikes cover it.
+        Assert.Equal(new Vector2(22, -1.2f), SectionJson.Position(spikes[1]));
+
+        var cua = SectionJson.Component(SectionJson.Named(section, "Cua").Single(), "Cua")!["fields"]!;
+        Assert.Equal([Vector2.Zero, new Vector2(0, 3), new Vector2(2, 3)], ((System.Text.Json.Nodes.JsonArray)cua["pointArr"]!).Select(p => SectionJson.Vec(p!)));
+        Assert.Equal("circle", (string)cua["state"]!);
+        Assert.Equal(0.08, (double)cua["speedSaw"]!, 3);
+
+        var press = SectionJson.Component(SectionJson.Named(section, "AnvilPress").Single(), "HammerAnvilFactory")!["fields"]!;
+        Assert.Equal(1.5, (double)press["timeDelay"]!, 3);
+        Assert.Equal(new Dictionary<string, int> { ["spikes"] = 2, ["cua"] = 1, ["press"] = 1 }, level.Hazards);
+    }
+
     [Theory]
     [InlineData("flat 10\nspin 3\ngate", "test.level:3: there is no piece 'spin'")]
     [InlineData("flat 10", "test.level: a level ends with 'gate'")]
@@ -129,6 +174,8 @@ public sealed class LevelGeneratorTests : IDisposable
     [InlineData("flat 10\ncheckpoint\nflat 1\ncheckpoint\ngate", "test.level:5: this checkpoint is too close")]
     [InlineData("flat 10\npickup rocket\ngate", "test.level:3: there is no pickup 'rocket'")]
     [InlineData("flat 10\ndeco castle\ngate", "test.level:3: there is no scenery 'castle'")]
+    [InlineData("flat 10\nhazard laser\ngate", "test.level:3: there is no hazard 'laser'")]
+    [InlineData("flat 10\nhazard cua mode=zigzag\ngate", "test.level:3: a cua runs TopBot, circle or Stand")]
     [InlineData("sign \"unclosed\ngate", "test.level:2: a quote is not closed")]
     public void ABrokenSourceIsRefusedNamingItsLine(string pieces, string message)
     {

@@ -17,9 +17,20 @@ public sealed class ScratchContent : IDisposable
         Directory.CreateDirectory(prefabs);
         foreach (var name in new[] { "Coin", "Magnet", "Health", "TrySkin" })
         {
+            // Each stand-in refers to its own root and to a child, as real prefabs do.
             File.WriteAllText(
                 Path.Combine(prefabs, name + ".json"),
-                "{ \"name\": \"" + name + "\", \"layer\": 11, \"components\": [ { \"type\": \"CircleCollider2D\", \"fields\": { \"Radius\": 0.3, \"IsTrigger\": true } } ] }");
+                "{ \"name\": \"" + name + "\", \"layer\": 11, \"components\": [ { \"type\": \"CircleCollider2D\", \"fields\": { \"Radius\": 0.3, \"IsTrigger\": true } },"
+                + " { \"type\": \"StartPoint\", \"fields\": { \"startPoint\": { \"ref\": \"Mark\" }, \"textLevel\": { \"ref\": \"\", \"component\": \"TextRenderer\" } } },"
+                + " { \"type\": \"TextRenderer\" } ], \"children\": [ { \"name\": \"Mark\", \"position\": [0, 1] } ] }");
+        }
+
+        // The hazard prefabs are the real ones: the generator stretches and configures them.
+        var hazards = Path.Combine(Root, "Prefabs", "Hazards");
+        Directory.CreateDirectory(hazards);
+        foreach (var file in Directory.GetFiles(Path.Combine(RepositoryContent.Path, "Prefabs", "Hazards"), "*.json"))
+        {
+            File.Copy(file, Path.Combine(hazards, Path.GetFileName(file)));
         }
     }
 

@@ -4,7 +4,7 @@ namespace Rollbound.Game.Level.Authoring;
 public sealed class GeneratedLevel
 {
     public GeneratedLevel(LevelSource source, IReadOnlyList<GeneratedFile> files, int sections, float length, int coins,
-        IReadOnlyDictionary<string, int> pickups, IReadOnlyDictionary<string, int> hazards)
+        IReadOnlyDictionary<string, int> pickups, IReadOnlyDictionary<string, int> hazards, IReadOnlyList<PieceSpan> path)
     {
         Source = source;
         Files = files;
@@ -13,6 +13,7 @@ public sealed class GeneratedLevel
         Coins = coins;
         Pickups = pickups;
         Hazards = hazards;
+        Path = path;
     }
 
     public LevelSource Source { get; }
@@ -32,4 +33,7 @@ public sealed class GeneratedLevel
 
     /// <summary>Hazards placed, by source word.</summary>
     public IReadOnlyDictionary<string, int> Hazards { get; }
+
+    /// <summary>Where each piece of the source began and ended on the path, in source order.</summary>
+    public IReadOnlyList<PieceSpan> Path { get; }
 }

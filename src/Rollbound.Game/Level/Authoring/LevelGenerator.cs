@@ -33,6 +33,7 @@ public sealed class LevelGenerator
         var theme = _themes.Find(source.Theme)
             ?? throw new LevelSourceException(source.File + ": there is no theme '" + source.Theme + "'; the themes are " + string.Join(", ", _themes.Names));
         var b = new LevelBuilder(source, theme, _prefabs);
+        var path = new List<PieceSpan>();
         Begin(b);
         for (var i = 0; i < source.Pieces.Count; i++)
         {
@@ -48,8 +49,11 @@ public sealed class LevelGenerator
             }
 
             b.Line = line;
+            var from = b.Cursor;
+            var section = b.Section;
             piece.Apply(b, line);
             line.CheckAllUsed();
+            path.Add(new PieceSpan(line.Line, line.Name, section, from, b.Cursor));
         }
 
         b.Line = null;
@@ -58,7 +62,7 @@ public sealed class LevelGenerator
             throw new LevelSourceException(source.File + ": a level ends with 'gate'");
         }
 
-        return Finish(b);
+        return Finish(b, path);
     }
 
     /// <summary>A wall behind the start so the ball cannot roll off the left, and the start point.</summary>
@@ -76,7 +80,7 @@ public sealed class LevelGenerator
         Shapes.Text(start.Child("Label").At(0, 2.4f), "Level", 0.8f, b.Theme.text, b.Theme.textOutline, Shapes.Background, 40);
     }
 
-    private GeneratedLevel Finish(LevelBuilder b)
+    private GeneratedLevel Finish(LevelBuilder b, List<PieceSpan> spans)
     {
         var source = b.Source;
         var bottom = b.MinY - Depth;
@@ -140,7 +144,7 @@ public sealed class LevelGenerator
             files.Add(new GeneratedFile(path, ContentJsonWriter.Write(section.Json, header)));
         }
 
-        return new GeneratedLevel(source, files, b.Sections.Count, b.EndX - StartWallX, b.CoinCount, b.Pickups, b.Hazards);
+        return new GeneratedLevel(source, files, b.Sections.Count, b.EndX - StartWallX, b.CoinCount, b.Pickups, b.Hazards, spans);
     }
 
     /// <summary>

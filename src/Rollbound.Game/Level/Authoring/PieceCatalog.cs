@@ -20,6 +20,7 @@ internal static class PieceCatalog
         new GatePiece(),
         new CoinsPiece(),
         new PickupPiece(),
+        new HazardPiece(),
         new DecoPiece(),
         new SignPiece());
 

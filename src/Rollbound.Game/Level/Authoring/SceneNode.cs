@@ -72,6 +72,36 @@ public sealed class SceneNode
         return child;
     }
 
+    /// <summary>The child reached by a path of names ("Hub/Head Left"), or null.</summary>
+    public SceneNode? ChildAt(string path)
+    {
+        var node = Json;
+        foreach (var name in path.Split('/'))
+        {
+            JsonObject? next = null;
+            if (node["children"] is JsonArray list)
+            {
+                foreach (var item in list)
+                {
+                    if (item is JsonObject c && (string?)c["name"] == name)
+                    {
+                        next = c;
+                        break;
+                    }
+                }
+            }
+
+            if (next is null)
+            {
+                return null;
+            }
+
+            node = next;
+        }
+
+        return new SceneNode(node);
+    }
+
     /// <summary>The first component of <paramref name="type"/> on this object, or null.</summary>
     public ComponentNode? Find(string type)
     {

@@ -3,8 +3,8 @@ using System.Numerics;
 namespace Rollbound.Game.Level.Authoring.Pieces;
 
 /// <summary>
-/// <c>pit WIDTH DEPTH</c>: a trench with a floor, walls straight down and up again. Shallow pits are
-/// safe places to learn jumping out; deep ones hold hazards (<c>hazard spikes</c> placed inside).
+/// <c>pit WIDTH DEPTH [spikes]</c>: a trench with a floor, walls straight down and up again. Shallow pits are
+/// safe places to learn jumping out; with the word <c>spikes</c> its floor is a strip of spikes.
 /// </summary>
 internal sealed class PitPiece : IPiece
 {
@@ -29,6 +29,19 @@ internal sealed class PitPiece : IPiece
         if (arc > 0)
         {
             CoinRows.Arc(b, a + new Vector2(-0.8f, height), b.Cursor + new Vector2(0.8f, height), arc, apex);
+        }
+
+        if (line.Flag("spikes", 2))
+        {
+            // Spikes over the whole floor: one hit point and a throw back up and out of the pit.
+            var spikes = b.PlacePrefab(HazardPiece.Folder + "Spikes", "Spikes", a + new Vector2(width * 0.5f, -depth));
+            var w = width - 0.2f;
+            spikes.Find("BoxCollider2D")?.Set("Size", new Vector2(w, 0.45f));
+            spikes.Find("ShapeRenderer")?.Set("Size", new Vector2(w, 0.6f));
+            spikes.ChildAt("Left")?.At(-w * 0.5f, 0.3f);
+            spikes.ChildAt("Right")?.At(w * 0.5f, 0.3f);
+            b.Hazards["spikes"] = b.Hazards.GetValueOrDefault("spikes") + 1;
+            b.Reserve(a.X, a.X + width);
         }
 
         var floor = line.Option("coins", 0);

@@ -9,6 +9,7 @@ using Rollbound.Engine.Raylib.Diagnostics;
 using Rollbound.Engine.Raylib.Drawing;
 using Rollbound.Engine.Raylib.Hosting;
 using Rollbound.Engine.Storage;
+using Rollbound.Game.Replays;
 
 namespace Rollbound.Desktop;
 
@@ -22,6 +23,7 @@ public static class Program
     public static int Main(string[] args)
     {
         var parser = CommandLineParser.CreateDefault();
+        GameRuns.AddOptions(parser);
         var parsed = parser.Parse(args);
         if (!parsed.Ok)
         {
@@ -43,9 +45,22 @@ public static class Program
         }
 
         var dataDirectory = options.DataDirectory ?? KeyValueStore.DefaultDataFolder;
-        using var fileLog = OpenLogs(dataDirectory);
+
+        // Headless replays print their own lines; the log goes to the file only.
+        var quietConsole = options.Headless && (GameRuns.IsVerifying(options) || GameRuns.IsReplaying(options));
+        using var fileLog = OpenLogs(dataDirectory, console: !quietConsole);
         try
         {
+            if (options.Headless && GameRuns.IsVerifying(options))
+            {
+                return GameRuns.Verify(Console.Out);
+            }
+
+            if (options.Headless && GameRuns.IsReplaying(options))
+            {
+                return GameRuns.ReplayHeadless(options, Console.Out);
+            }
+
             return options.Headless ? RunHeadless(options, dataDirectory) : RunWindow(options, dataDirectory);
         }
         catch (Exception ex)
@@ -55,9 +70,13 @@ public static class Program
         }
     }
 
-    private static FileLogSink? OpenLogs(string dataDirectory)
+    private static FileLogSink? OpenLogs(string dataDirectory, bool console)
     {
-        Log.AddSink(new ConsoleLogSink());
+        if (console)
+        {
+            Log.AddSink(new ConsoleLogSink());
+        }
+
         try
         {
             Directory.CreateDirectory(dataDirectory);
@@ -72,8 +91,13 @@ public static class Program
         }
     }
 
-    private static World CreateWorld(LaunchOptions options, string dataDirectory)
+    private static World CreateWorld(LaunchOptions options, string dataDirectory, InputTrack? track = null)
     {
+        if (PlaysGame(options))
+        {
+            return GameRuns.CreateWorld(options, dataDirectory, track);
+        }
+
         var worldOptions = new WorldOptions { Store = KeyValueStore.Open(dataDirectory) };
         if (options.Seed is int seed)
         {
@@ -87,7 +111,14 @@ public static class Program
 
     private static int RunWindow(LaunchOptions options, string dataDirectory)
     {
-        var world = CreateWorld(options, dataDirectory);
+        var track = GameRuns.LoadReplay(options, out var trackError);
+        if (trackError is not null)
+        {
+            Log.Error(trackError);
+            return ExitFailure;
+        }
+
+        var world = CreateWorld(options, dataDirectory, track);
         var hostOptions = new HostOptions
         {
             Width = options.Width,
@@ -99,6 +130,7 @@ public static class Program
             Uncapped = options.Uncapped,
             ShowOverlay = options.Overlay,
             Antialias = !options.NoMsaa,
+            FixedFrameTime = PlaysGame(options) && GameRuns.NeedsFixedFrames(options) ? GameRuns.TrackFrameTime : null,
         };
 
         using var host = new RaylibHost(world, hostOptions);
@@ -115,7 +147,7 @@ public static class Program
         host.ViewSource = new CameraViewSource();
         host.Layers.Add(new BackdropLayer());
         host.Layers.Add(new SceneLayer());
-        BuildScene(world, options);
+        BuildScene(world, options, track);
         host.Layers.Add(new UiLayer());
 
         host.Layers.Add(new DebugOverlayLayer(host));
@@ -132,19 +164,22 @@ public static class Program
         return ExitOk;
     }
 
-    /// <summary>
-    /// What the run shows: the drawing benchmark, or the art showcase. The showcase is also the
-    /// default until the game's own start-up scene is wired in here.
-    /// </summary>
-    private static void BuildScene(World world, LaunchOptions options)
+    private static bool PlaysGame(LaunchOptions options) => !options.BenchScene && !options.Showcase;
+
+    /// <summary>What the run shows: the drawing benchmark, the art showcase, or the game.</summary>
+    private static void BuildScene(World world, LaunchOptions options, InputTrack? track = null)
     {
         if (options.BenchScene)
         {
             BenchScene.Build(world);
         }
-        else
+        else if (options.Showcase)
         {
             ShowcaseScene.Build(world);
+        }
+        else
+        {
+            GameRuns.BuildGame(world, options, track);
         }
     }
 
@@ -167,6 +202,7 @@ public static class Program
         }
 
         var objects = SceneCounter.CountObjects(world);
+        var bodies = world.Physics.BodyCount;
         world.Quit();
         world.Store.Flush();
         if (options.Bench)
@@ -174,7 +210,7 @@ public static class Program
             var c = CultureInfo.InvariantCulture;
             Console.Out.WriteLine("frames: " + host.Frame.ToString(c) + " (headless, 1/60 s each)");
             Console.Out.WriteLine("update: " + stats.Summarise().Describe());
-            Console.Out.WriteLine("objects: " + objects.ToString(c));
+            Console.Out.WriteLine("objects: " + objects.ToString(c) + ", bodies: " + bodies.ToString(c));
         }
 
         if (options.ScreenshotPath is not null)

@@ -59,10 +59,11 @@ public static class Program
             Console.WriteLine(Describe(level));
             if (describe)
             {
+                var source = level.Source;
                 foreach (var span in level.Path)
                 {
                     Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                        $"  line {span.Line,3}  section {span.Section}  {span.Piece,-10} ({span.From.X,6:0.0}, {span.From.Y,5:0.0}) -> ({span.To.X,6:0.0}, {span.To.Y,5:0.0})"));
+                        $"  line {span.Line,3}  section {span.Section}  {span.Piece,-10} ({span.From.X,6:0.0}, {span.From.Y,5:0.0}) -> ({span.To.X,6:0.0}, {span.To.Y,5:0.0}){(span.Placed is { } at ? $"  at ({at.X:0.0}, {at.Y:0.0}) {source.Pieces.First(p => p.Line == span.Line).Word(0, "kind")}" : "")}"));
                 }
             }
         }

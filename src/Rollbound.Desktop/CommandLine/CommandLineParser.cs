@@ -9,34 +9,34 @@ namespace Rollbound.Desktop.CommandLine;
 /// </summary>
 public sealed class CommandLineParser
 {
-    private readonly List<OptionSpec> _options = [];
+    private readonly List<OptionDefinition> _options = [];
 
-    public IReadOnlyList<OptionSpec> Options => _options;
+    public IReadOnlyList<OptionDefinition> Options => _options;
 
     /// <summary>The window, run and diagnostics options of the desktop build.</summary>
     public static CommandLineParser CreateDefault()
     {
         var p = new CommandLineParser();
-        p.Add(new OptionSpec("help", null, "show this list and exit", static (o, _) => { o.Help = true; return null; }));
-        p.Add(new OptionSpec("width", "PIXELS", "window width (default 540)", static (o, v) => Int(v, 64, 16384, "--width", out var x) ?? Set(() => o.Width = x)));
-        p.Add(new OptionSpec("height", "PIXELS", "window height (default 960)", static (o, v) => Int(v, 64, 16384, "--height", out var x) ?? Set(() => o.Height = x)));
-        p.Add(new OptionSpec("frames", "N", "run N frames, then quit", static (o, v) => Int(v, 1, int.MaxValue, "--frames", out var x) ?? Set(() => o.Frames = x)));
-        p.Add(new OptionSpec("screenshot", "FILE", "save the last frame as a PNG", static (o, v) => PathValue(v, "--screenshot", out var x) ?? Set(() => o.ScreenshotPath = x)));
-        p.Add(new OptionSpec("data-dir", "DIR", "folder for the store, logs and screenshots (default: the per-user data folder)", static (o, v) => PathValue(v, "--data-dir", out var x) ?? Set(() => o.DataDirectory = x)));
-        p.Add(new OptionSpec("seed", "N", "seed of the game's random numbers", static (o, v) => Int(v, int.MinValue, int.MaxValue, "--seed", out var x) ?? Set(() => o.Seed = x)));
-        p.Add(new OptionSpec("headless", null, "no window: step the game at a fixed 1/60 s per frame (" + LaunchOptions.HeadlessDefaultFrames + " frames unless --frames)", static (o, _) => { o.Headless = true; return null; }));
-        p.Add(new OptionSpec("bench", null, "print frame-time percentiles and scene counts at exit", static (o, _) => { o.Bench = true; return null; }));
-        p.Add(new OptionSpec("bench-scene", null, "run the drawing benchmark scene (2000 shapes, 100 texts) instead of the game", static (o, _) => { o.BenchScene = true; return null; }));
-        p.Add(new OptionSpec("showcase", null, "run the art showcase scene instead of the game", static (o, _) => { o.Showcase = true; return null; }));
-        p.Add(new OptionSpec("uncapped", null, "no vsync and no frame pacing (measures the real frame cost)", static (o, _) => { o.Uncapped = true; return null; }));
-        p.Add(new OptionSpec("no-msaa", null, "no multisampling (faster on software renderers)", static (o, _) => { o.NoMsaa = true; return null; }));
-        p.Add(new OptionSpec("overlay", null, "start with the debug overlay shown (F3 toggles it)", static (o, _) => { o.Overlay = true; return null; }));
-        p.Add(new OptionSpec("check-image", "FILE", "check that a PNG is not blank (several distinct colours) and exit 0, or 1 when it is", static (o, v) => PathValue(v, "--check-image", out var x) ?? Set(() => o.CheckImage = x)));
+        p.Add(new OptionDefinition("help", null, "show this list and exit", static (o, _) => { o.Help = true; return null; }));
+        p.Add(new OptionDefinition("width", "PIXELS", "window width (default 540)", static (o, v) => Int(v, 64, 16384, "--width", out var x) ?? Set(() => o.Width = x)));
+        p.Add(new OptionDefinition("height", "PIXELS", "window height (default 960)", static (o, v) => Int(v, 64, 16384, "--height", out var x) ?? Set(() => o.Height = x)));
+        p.Add(new OptionDefinition("frames", "N", "run N frames, then quit", static (o, v) => Int(v, 1, int.MaxValue, "--frames", out var x) ?? Set(() => o.Frames = x)));
+        p.Add(new OptionDefinition("screenshot", "FILE", "save the last frame as a PNG", static (o, v) => PathValue(v, "--screenshot", out var x) ?? Set(() => o.ScreenshotPath = x)));
+        p.Add(new OptionDefinition("data-dir", "DIR", "folder for the store, logs and screenshots (default: the per-user data folder)", static (o, v) => PathValue(v, "--data-dir", out var x) ?? Set(() => o.DataDirectory = x)));
+        p.Add(new OptionDefinition("seed", "N", "seed of the game's random numbers", static (o, v) => Int(v, int.MinValue, int.MaxValue, "--seed", out var x) ?? Set(() => o.Seed = x)));
+        p.Add(new OptionDefinition("headless", null, "no window: step the game at a fixed 1/60 s per frame (" + LaunchOptions.HeadlessDefaultFrames + " frames unless --frames)", static (o, _) => { o.Headless = true; return null; }));
+        p.Add(new OptionDefinition("bench", null, "print frame-time percentiles and scene counts at exit", static (o, _) => { o.Bench = true; return null; }));
+        p.Add(new OptionDefinition("bench-scene", null, "run the drawing benchmark scene (2000 shapes, 100 texts) instead of the game", static (o, _) => { o.BenchScene = true; return null; }));
+        p.Add(new OptionDefinition("showcase", null, "run the art showcase scene instead of the game", static (o, _) => { o.Showcase = true; return null; }));
+        p.Add(new OptionDefinition("uncapped", null, "no vsync and no frame pacing (measures the real frame cost)", static (o, _) => { o.Uncapped = true; return null; }));
+        p.Add(new OptionDefinition("no-msaa", null, "no multisampling (faster on software renderers)", static (o, _) => { o.NoMsaa = true; return null; }));
+        p.Add(new OptionDefinition("overlay", null, "start with the debug overlay shown (F3 toggles it)", static (o, _) => { o.Overlay = true; return null; }));
+        p.Add(new OptionDefinition("check-image", "FILE", "check that a PNG is not blank (several distinct colours) and exit 0, or 1 when it is", static (o, v) => PathValue(v, "--check-image", out var x) ?? Set(() => o.CheckImage = x)));
         return p;
     }
 
     /// <summary>Adds an option; a second option with the same name is a programming error.</summary>
-    public void Add(OptionSpec option)
+    public void Add(OptionDefinition option)
     {
         for (var i = 0; i < _options.Count; i++)
         {
@@ -69,14 +69,14 @@ public sealed class CommandLineParser
                 body = body[..eq];
             }
 
-            var spec = Find(body);
-            if (spec is null)
+            var option = Find(body);
+            if (option is null)
             {
                 return ParseResult.Failure("unknown option '--" + body + "'");
             }
 
             string? value = null;
-            if (spec.TakesValue)
+            if (option.TakesValue)
             {
                 if (inlineValue is not null)
                 {
@@ -88,15 +88,15 @@ public sealed class CommandLineParser
                 }
                 else
                 {
-                    return ParseResult.Failure("option '--" + spec.Name + "' needs a value (" + spec.ValueName + ")");
+                    return ParseResult.Failure("option '--" + option.Name + "' needs a value (" + option.ValueName + ")");
                 }
             }
             else if (inlineValue is not null)
             {
-                return ParseResult.Failure("option '--" + spec.Name + "' takes no value");
+                return ParseResult.Failure("option '--" + option.Name + "' takes no value");
             }
 
-            var error = spec.Apply(options, value);
+            var error = option.Apply(options, value);
             if (error is not null)
             {
                 return ParseResult.Failure(error);
@@ -127,7 +127,7 @@ public sealed class CommandLineParser
         return sb.ToString();
     }
 
-    private OptionSpec? Find(string name)
+    private OptionDefinition? Find(string name)
     {
         for (var i = 0; i < _options.Count; i++)
         {
@@ -140,7 +140,7 @@ public sealed class CommandLineParser
         return null;
     }
 
-    private static string Label(OptionSpec o) => o.TakesValue ? "--" + o.Name + " " + o.ValueName : "--" + o.Name;
+    private static string Label(OptionDefinition o) => o.TakesValue ? "--" + o.Name + " " + o.ValueName : "--" + o.Name;
 
     private static string? Set(Action assign)
     {

@@ -127,7 +127,10 @@ public static class Art
         // Layers over a slab: a software renderer pays more per triangle than per pixel overdrawn.
         p.Rect(m, x0, y0, x1, y1, fill.Shade(-0.3f));
         p.RectGradient(m, x0 + edge, y0 + edge, x1 - edge, y1 - (edge * 1.6f), fill.Shade(-0.08f), fill);
-        p.Rect(m, x0 + edge, y1 - (edge * 1.6f), x1 - edge, y1 - edge, fill.Shade(0.35f));
+        if (height * m.Scale >= 12f)
+        {
+            p.Rect(m, x0 + edge, y1 - (edge * 1.6f), x1 - edge, y1 - edge, fill.Shade(0.35f));
+        }
     }
 
     /// <summary>A row of steel spikes pointing up (+y), on a dark base plate.</summary>
@@ -140,17 +143,31 @@ public static class Art
         var count = Math.Max(1, (int)MathF.Round(width / MathF.Max(0.1f, height * 0.75f)));
         var pitch = width / count;
         var edged = height * m.Scale >= 16f;
+        var baseY = y0 + plate;
+
+        // Each spike is a lit and a shaded half sharing their middle edge: 5 vertices, 2 triangles.
+        var first = p.BeginMesh(5 * count, 2 * count);
         for (var i = 0; i < count; i++)
         {
             var a = x0 + (pitch * i);
             var mid = a + (pitch * 0.5f);
-            var b = a + pitch;
             var tip = new Vector2(mid, y1);
-            p.Triangle(m, new Vector2(a, y0 + plate), new Vector2(mid, y0 + plate), tip, Palette.SteelLight);
-            p.Triangle(m, new Vector2(mid, y0 + plate), new Vector2(b, y0 + plate), tip, Palette.Steel);
-            if (edged)
+            var k = first + (5 * i);
+            p.MeshVertex(m, new Vector2(a, baseY), Palette.SteelLight);
+            p.MeshVertex(m, new Vector2(mid, baseY), Palette.SteelLight);
+            p.MeshVertex(m, tip, Palette.SteelLight);
+            p.MeshVertex(m, new Vector2(mid, baseY), Palette.Steel);
+            p.MeshVertex(m, new Vector2(a + pitch, baseY), Palette.Steel);
+            p.MeshTriangle(k, k + 1, k + 2);
+            p.MeshTriangle(k + 3, k + 4, k + 2);
+        }
+
+        if (edged)
+        {
+            for (var i = 0; i < count; i++)
             {
-                p.Line(m, new Vector2(b, y0 + plate), tip, 0.025f, Palette.SteelDark);
+                var b = x0 + (pitch * (i + 1));
+                p.Line(m, new Vector2(b, baseY), new Vector2(b - (pitch * 0.5f), y1), 0.025f, Palette.SteelDark);
             }
         }
 
@@ -166,13 +183,20 @@ public static class Art
         var teeth = detailed ? 14 : 10;
         var inner = radius * 0.78f;
         var half = MathF.PI / teeth;
+
+        // Teeth share their base corners with their neighbours: two vertices per tooth.
+        var first = p.BeginMesh(2 * teeth, teeth);
         for (var i = 0; i < teeth; i++)
         {
             var a = i * 2f * half;
-            var p0 = new Vector2(MathF.Cos(a - half) * inner, MathF.Sin(a - half) * inner);
-            var p1 = new Vector2(MathF.Cos(a + half) * inner, MathF.Sin(a + half) * inner);
-            var tip = new Vector2(MathF.Cos(a + (half * 0.7f)) * radius, MathF.Sin(a + (half * 0.7f)) * radius);
-            p.Triangle(m, p0, p1, tip, Palette.Steel);
+            p.MeshVertex(m, new Vector2(MathF.Cos(a - half) * inner, MathF.Sin(a - half) * inner), Palette.Steel);
+            p.MeshVertex(m, new Vector2(MathF.Cos(a + (half * 0.7f)) * radius, MathF.Sin(a + (half * 0.7f)) * radius), Palette.Steel);
+        }
+
+        for (var i = 0; i < teeth; i++)
+        {
+            var k = first + (2 * i);
+            p.MeshTriangle(k, first + ((2 * (i + 1)) % (2 * teeth)), k + 1);
         }
 
         p.Circle(m, Vector2.Zero, radius * 0.82f, Palette.SteelDark);

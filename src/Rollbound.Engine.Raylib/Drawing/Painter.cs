@@ -136,6 +136,18 @@ public sealed class Painter
         }
     }
 
+    /// <summary>
+    /// Starts a hand-built shape of <paramref name="vertices"/> vertices and <paramref name="triangles"/>
+    /// triangles that share vertices; returns the index of its first vertex for <see cref="MeshTriangle"/>.
+    /// </summary>
+    public int BeginMesh(int vertices, int triangles) => Shapes.Reserve(vertices, triangles);
+
+    /// <summary>Adds a vertex of the shape begun by <see cref="BeginMesh"/>, in the local frame.</summary>
+    public void MeshVertex(in Affine2 m, Vector2 local, RColor color) => Batch.Vertex(m.Apply(local), color);
+
+    /// <summary>Adds a triangle of vertex indices (the first index from <see cref="BeginMesh"/> plus offsets).</summary>
+    public void MeshTriangle(int a, int b, int c) => Batch.Index(a, b, c);
+
     /// <summary>A polygon given by its points and triangles (index triples from <see cref="Polygons.Triangulate"/>).</summary>
     public void Polygon(in Affine2 m, ReadOnlySpan<Vector2> points, ReadOnlySpan<int> triangles, RColor color)
     {

@@ -35,6 +35,12 @@ public sealed class HostOptions
 
     public int TargetFps { get; set; } = 60;
 
+    /// <summary>
+    /// Step the world by exactly this many seconds every frame, whatever the frame really took
+    /// (recording input tracks that replay headless frame for frame); null steps by the frame's time.
+    /// </summary>
+    public float? FixedFrameTime { get; set; }
+
     /// <summary>Open the sound output; off leaves the world's device (silent) as it is.</summary>
     public bool Audio { get; set; } = true;
 

@@ -37,6 +37,7 @@ public sealed class RaylibHost : IDisposable
     private long _allocatedAtWarmup = -1;
     private long _allocatedAtEnd;
     private long _drawAllocated;
+    private int _measureFrom = 1;
 
     public RaylibHost(World world, HostOptions options)
     {
@@ -76,6 +77,9 @@ public sealed class RaylibHost : IDisposable
     /// <summary>Scene objects alive when the last frame ended (before quitting destroyed them).</summary>
     public int ObjectsAtEnd { get; private set; }
 
+    /// <summary>Physics bodies alive when the last frame ended.</summary>
+    public int BodiesAtEnd { get; private set; }
+
     /// <summary>The font of the window; available once <see cref="Open"/> has run.</summary>
     public TextPainter Text => _text ?? throw new InvalidOperationException("The window is not open.");
 
@@ -94,6 +98,11 @@ public sealed class RaylibHost : IDisposable
         if (_windowOpen)
         {
             return;
+        }
+
+        if (DisplayProbe.WhyNoDisplay() is { } reason)
+        {
+            throw new InvalidOperationException(reason);
         }
 
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -149,6 +158,7 @@ public sealed class RaylibHost : IDisposable
             DrawTimes.EnsureCapacity(frames);
         }
 
+        _measureFrom = _options.Frames is int total ? Math.Clamp(total / 4, 1, WarmupFrames) : WarmupFrames;
         _clock.Start();
         var quitRequested = false;
         while (!quitRequested)
@@ -178,7 +188,7 @@ public sealed class RaylibHost : IDisposable
                 World.Input.BeginFrame();
                 World.Input.ScreenSize = new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight());
                 _input.Sample(Frame, World.Input);
-                World.Step(Math.Clamp(interval, 0f, _options.MaxFrameTime));
+                World.Step(_options.FixedFrameTime ?? Math.Clamp(interval, 0f, _options.MaxFrameTime));
                 AfterStep?.Invoke(this);
             }
 
@@ -227,14 +237,15 @@ public sealed class RaylibHost : IDisposable
 
             if (!_focus.Away)
             {
-                if (Frame > 0)
+                // The first frames pay for start-up (compiling code and shaders, uploading atlases):
+                // the figures describe the frames after them.
+                if (Frame >= _measureFrom)
                 {
-                    // The first interval is the window's start-up, not a frame.
                     FrameIntervals.Record(interval);
+                    UpdateTimes.Record((float)(t1 - t0) / Stopwatch.Frequency);
+                    DrawTimes.Record((float)(t2 - t1) / Stopwatch.Frequency);
                 }
 
-                UpdateTimes.Record((float)(t1 - t0) / Stopwatch.Frequency);
-                DrawTimes.Record((float)(t2 - t1) / Stopwatch.Frequency);
                 Frame++;
             }
 
@@ -249,6 +260,7 @@ public sealed class RaylibHost : IDisposable
         _allocatedAtEnd = GC.GetAllocatedBytesForCurrentThread();
 
         ObjectsAtEnd = SceneCounter.CountObjects(World);
+        BodiesAtEnd = World.Physics.BodyCount;
         Quit();
     }
 
@@ -298,13 +310,14 @@ public sealed class RaylibHost : IDisposable
     {
         var c = CultureInfo.InvariantCulture;
         yield return "frames: " + Frame.ToString(c) + (_options.Uncapped ? " (uncapped)" : " (paced at " + _options.TargetFps.ToString(c) + " fps)");
+        yield return "timing after " + _measureFrom.ToString(c) + " warm-up frames";
         yield return "frame interval: " + FrameIntervals.Summarise().Describe();
         yield return "update: " + UpdateTimes.Summarise().Describe();
         yield return "draw submit: " + DrawTimes.Summarise().Describe();
         var screens = _batch.PixelsFilled / Math.Max(1, RL.GetScreenWidth() * RL.GetScreenHeight());
         yield return "last frame: " + _batch.DrawCalls.ToString(c) + " draw calls, " + _batch.TrianglesDrawn.ToString(c) + " triangles, "
             + _batch.VerticesDrawn.ToString(c) + " vertices, fill " + screens.ToString("0.00", c) + " screens";
-        yield return "objects: " + ObjectsAtEnd.ToString(c);
+        yield return "objects: " + ObjectsAtEnd.ToString(c) + ", bodies: " + BodiesAtEnd.ToString(c);
         if (_allocatedAtWarmup >= 0 && Frame > WarmupFrames)
         {
             var perFrame = (double)(_allocatedAtEnd - _allocatedAtWarmup) / (Frame - WarmupFrames);

@@ -88,7 +88,7 @@ public class CommandLineParserTests
     public void Parts_of_the_game_can_add_options()
     {
         var parser = CommandLineParser.CreateDefault();
-        parser.Add(new OptionSpec("replay", "FILE", "replay an input track", static (o, v) =>
+        parser.Add(new OptionDefinition("replay", "FILE", "replay an input track", static (o, v) =>
         {
             o.Extra["replay"] = v;
             return v!.EndsWith(".track", StringComparison.Ordinal) ? null : "option '--replay' needs a .track file";
@@ -100,6 +100,6 @@ public class CommandLineParserTests
         Assert.Contains("--replay FILE", parser.HelpText(), StringComparison.Ordinal);
 
         Assert.Equal("option '--replay' needs a .track file", parser.Parse(["--replay", "x.txt"]).Error);
-        Assert.Throws<ArgumentException>(() => parser.Add(new OptionSpec("frames", "N", "again", static (_, _) => null)));
+        Assert.Throws<ArgumentException>(() => parser.Add(new OptionDefinition("frames", "N", "again", static (_, _) => null)));
     }
 }

@@ -1,13 +1,15 @@
+using Rollbound.Engine.Raylib.Hosting;
+
 namespace Rollbound.Desktop.Tests.Window;
 
-/// <summary>A test that opens a real window: skipped, with the reason shown, where there is no X display.</summary>
+/// <summary>A test that opens a real window: skipped, with the reason shown, where no display can be reached.</summary>
 public sealed class DisplayFactAttribute : FactAttribute
 {
     public DisplayFactAttribute()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        if (DisplayProbe.WhyNoDisplay() is { } reason)
         {
-            Skip = "No display: DISPLAY is unset (run under xvfb-run for the window tests)";
+            Skip = reason;
         }
     }
 }

@@ -150,15 +150,15 @@ public sealed class MapTests : GameTestBase
     [Fact]
     public void TheLevelsBusSubscriptionsEndWithTheLevel()
     {
-        var (saves, preloads) = (RxManager.saveCheckpoint.SubscriberCount, RxManager.preloadCheckpoint.SubscriberCount);
+        // Others listen too (the player's happy face on saveCheckpoint); the level holds one of each.
         Start();
-        Assert.Equal(saves + 1, RxManager.saveCheckpoint.SubscriberCount);
+        var (saves, preloads) = (RxManager.saveCheckpoint.SubscriberCount, RxManager.preloadCheckpoint.SubscriberCount);
 
         _game.Gameplay.DestroyMap();
         Host.Step(1);
 
-        Assert.Equal(saves, RxManager.saveCheckpoint.SubscriberCount);
-        Assert.Equal(preloads, RxManager.preloadCheckpoint.SubscriberCount);
+        Assert.Equal(saves - 1, RxManager.saveCheckpoint.SubscriberCount);
+        Assert.Equal(preloads - 1, RxManager.preloadCheckpoint.SubscriberCount);
     }
 
     [Fact]

@@ -4,9 +4,9 @@ namespace Rollbound.Desktop.CommandLine;
 /// One command-line option: <c>--name</c> for a switch, <c>--name VALUE</c> (or <c>--name=VALUE</c>)
 /// when <see cref="ValueName"/> is set. <see cref="Apply"/> returns an error text, or null when the value is good.
 /// </summary>
-public sealed class OptionSpec
+public sealed class OptionDefinition
 {
-    public OptionSpec(string name, string? valueName, string help, Func<LaunchOptions, string?, string?> apply)
+    public OptionDefinition(string name, string? valueName, string help, Func<LaunchOptions, string?, string?> apply)
     {
         Name = name;
         ValueName = valueName;

@@ -1,0 +1,161 @@
+using System.Globalization;
+using Rollbound.Desktop.CommandLine;
+using Rollbound.Engine.Core;
+using Rollbound.Engine.Storage;
+using Rollbound.Game.Boot;
+using Rollbound.Game.Core;
+using Rollbound.Game.Replays;
+
+namespace Rollbound.Desktop;
+
+/// <summary>
+/// The game's own command-line options and runs: the game in the window, recording an input
+/// track there, playing one back (in the window or headless) and verifying every shipped level.
+/// </summary>
+public static class GameRuns
+{
+    public const string Record = "record";
+    public const string Replay = "replay";
+    public const string VerifyLevels = "verify-levels";
+    public const string Map = "map";
+
+    /// <summary>Seconds per frame while recording or replaying: the headless host's fixed frame.</summary>
+    public const float TrackFrameTime = 1f / 60f;
+
+    public static void AddOptions(CommandLineParser parser)
+    {
+        parser.Add(new OptionDefinition(Record, "FILE", "record the session's input as a track (fresh progress at --map, fixed 1/60 s frames); written at the victory or on quit", static (o, v) => Path(o, Record, v)));
+        parser.Add(new OptionDefinition(Replay, "FILE", "play an input track back: in the window, or with --headless print how it ended (exit 1 without victory)", static (o, v) => Path(o, Replay, v)));
+        parser.Add(new OptionDefinition(VerifyLevels, null, "with --headless: replay every shipped track from fresh progress, print one line per level, exit 1 if any fails", static (o, _) => { o.Extra[VerifyLevels] = null; return null; }));
+        parser.Add(new OptionDefinition(Map, "N", "start at level N on fresh progress that is not saved", static (o, v) => CommandLineParser.Int(v, 1, GameplayManager.MAX_MAP, "--map", out var n) ?? Set(o, Map, n.ToString(CultureInfo.InvariantCulture))));
+    }
+
+    public static bool IsRecording(LaunchOptions options) => options.Extra.ContainsKey(Record);
+
+    public static bool IsReplaying(LaunchOptions options) => options.Extra.ContainsKey(Replay);
+
+    public static bool IsVerifying(LaunchOptions options) => options.Extra.ContainsKey(VerifyLevels);
+
+    /// <summary>A run whose frames must step exactly 1/60 s so a track matches the headless replay.</summary>
+    public static bool NeedsFixedFrames(LaunchOptions options) => IsRecording(options) || IsReplaying(options);
+
+    /// <summary>
+    /// The world of a game run: the player's saved progress, or fresh unsaved progress for a
+    /// recording, a replay or <c>--map</c>.
+    /// </summary>
+    public static World CreateWorld(LaunchOptions options, string dataDirectory, InputTrack? track)
+    {
+        var worldOptions = new WorldOptions();
+        if (options.Seed is int seed)
+        {
+            worldOptions.Seed = seed;
+        }
+
+        if (track is not null)
+        {
+            worldOptions.Seed = track.Seed;
+        }
+
+        var map = track?.Map ?? StartMap(options);
+        if (map is not null || IsRecording(options))
+        {
+            var store = KeyValueStore.InMemory();
+            store.SetInt(GameplayManager.MAP, map ?? 1);
+            worldOptions.Store = store;
+        }
+        else
+        {
+            worldOptions.Store = KeyValueStore.Open(dataDirectory);
+        }
+
+        var world = new World(worldOptions);
+        World.Current = world;
+        return world;
+    }
+
+    /// <summary>The track to replay, or null; a broken track is an error line and null.</summary>
+    public static InputTrack? LoadReplay(LaunchOptions options, out string? error)
+    {
+        error = null;
+        if (!options.Extra.TryGetValue(Replay, out var path) || path is null)
+        {
+            return null;
+        }
+
+        try
+        {
+            return InputTrack.Load(path);
+        }
+        catch (Exception ex) when (ex is FormatException or IOException or UnauthorizedAccessException)
+        {
+            error = ex.Message;
+            return null;
+        }
+    }
+
+    /// <summary>Composes the game in a window's world, with the recorder or the track player when asked for.</summary>
+    public static GameSession BuildGame(World world, LaunchOptions options, InputTrack? track)
+    {
+        var bootstrap = new GameBootstrapOptions { PreloadLevels = NeedsFixedFrames(options) };
+        if (track?.Level is not null)
+        {
+            bootstrap.MapPathFormat = track.Level;
+            bootstrap.SectionPathFormat = track.Sections ?? bootstrap.SectionPathFormat;
+        }
+
+        // Created before the game, so in each frame it acts ahead of the ball's update, as a key does.
+        var driver = track is null ? null : world.CreateObject("Replay").AddComponent<TrackPlayer>();
+        var session = GameBootstrap.Build(world, bootstrap);
+        if (driver is not null)
+        {
+            driver.Input = new ReplayInput(track!, session.Controls);
+        }
+
+        if (options.Extra.TryGetValue(Record, out var recordPath) && recordPath is not null)
+        {
+            var recorder = world.CreateObject("Recorder").AddComponent<InputRecorder>();
+            recorder.controls = session.Controls;
+            recorder.path = recordPath;
+            recorder.Track.Map = session.Gameplay.Map;
+            recorder.Track.Seed = world.Random.Seed;
+        }
+
+        return session;
+    }
+
+    /// <summary>Plays one track headless and prints how it ended.</summary>
+    public static int ReplayHeadless(LaunchOptions options, TextWriter output)
+    {
+        var track = LoadReplay(options, out var error);
+        if (track is null)
+        {
+            output.WriteLine("Rollbound: " + (error ?? "no track"));
+            return Program.ExitFailure;
+        }
+
+        var result = ReplayRunner.Run(track);
+        var c = CultureInfo.InvariantCulture;
+        output.WriteLine(result.ToString());
+        output.WriteLine(string.Format(c, "{0} frames in {1:0.000} s ({2:0}x real time)", result.Frame, result.Seconds, result.Frame / 60.0 / Math.Max(result.Seconds, 1e-6)));
+        return result.Victory ? Program.ExitOk : Program.ExitFailure;
+    }
+
+    /// <summary>Replays every shipped track; one line per level.</summary>
+    public static int Verify(TextWriter output)
+    {
+        var content = System.IO.Path.Combine(AppContext.BaseDirectory, "content");
+        return LevelVerifier.VerifyAll(content, output) ? Program.ExitOk : Program.ExitFailure;
+    }
+
+    private static int? StartMap(LaunchOptions options) =>
+        options.Extra.TryGetValue(Map, out var text) && int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n : null;
+
+    private static string? Path(LaunchOptions options, string name, string? value) =>
+        CommandLineParser.PathValue(value, "--" + name, out var path) ?? Set(options, name, path);
+
+    private static string? Set(LaunchOptions options, string name, string value)
+    {
+        options.Extra[name] = value;
+        return null;
+    }
+}

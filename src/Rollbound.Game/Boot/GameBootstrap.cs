@@ -1,0 +1,153 @@
+using System.Numerics;
+using Rollbound.Engine.Core;
+using Rollbound.Engine.Rendering;
+using Rollbound.Engine.UI;
+using Rollbound.Game.Core;
+using Rollbound.Game.Core.Maps;
+using Rollbound.Game.Player;
+using Rollbound.Game.UI;
+
+namespace Rollbound.Game.Boot;
+
+/// <summary>
+/// Composes the running game into a world: the game's own physics stepping, the game controller
+/// with its level parent, the one player ball from its template, the gameplay camera and its rig,
+/// the interface camera, the interface manager, the HUD stand-in and the loading screen. The
+/// window, the headless replay runner and the tests all start the game through here.
+/// </summary>
+/// <remarks>
+/// Everything is created in one batch, so every creation step runs before any start step: the
+/// loading screen listens before <see cref="GameplayManager"/> publishes its start-up callback on
+/// the first frame. The player is hidden until the first level places it.
+/// </remarks>
+public static class GameBootstrap
+{
+    public const string PlayerTemplatePath = "Player/Player";
+
+    /// <summary>How far above the ball the gameplay camera looks, metres.</summary>
+    public static readonly Vector2 CameraOffset = new(0f, 2f);
+
+    /// <exception cref="InvalidOperationException">The player template is missing or malformed (the log names the field).</exception>
+    public static GameSession Build(World world, GameBootstrapOptions? options = null)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        options ??= new GameBootstrapOptions();
+        var playerTemplate = world.Content.LoadTemplate(options.PlayerTemplate)
+            ?? throw new InvalidOperationException("The player template '" + options.PlayerTemplate + "' could not be loaded.");
+
+        GameSession session;
+        using (world.BeginBatch())
+        {
+            // First, so each frame's updates open with the physics step and the ball's probes see
+            // the newest poses; the forces the ball applies act on the next frame's step.
+            var physics = world.CreateObject("Physics");
+            physics.Persistent = true;
+            physics.AddComponent<PhysicSetting>();
+
+            var game = world.CreateObject("Game");
+            game.Persistent = true;
+            var levels = world.CreateObject("Levels", game.Transform);
+            var gameplay = game.AddComponent<GameplayManager>();
+            gameplay.parent = levels.Transform;
+            gameplay.mapPathFormat = options.MapPathFormat;
+
+            var ball = world.Content.Instantiate(playerTemplate);
+            ball.Persistent = true;
+            var player = ball.GetComponent<PlayerController>()
+                ?? throw new InvalidOperationException("The player template '" + options.PlayerTemplate + "' has no PlayerController on its root.");
+            var controls = ball.GetComponent<GameController>()
+                ?? throw new InvalidOperationException("The player template '" + options.PlayerTemplate + "' has no GameController on its root.");
+            gameplay.player = player;
+
+            var cameraObject = world.CreateObject("Main Camera");
+            cameraObject.Persistent = true;
+            cameraObject.Tag = Camera2D.MainCameraTag;
+            var camera = cameraObject.AddComponent<Camera2D>();
+            camera.OrthographicSize = options.CameraSize;
+            var rig = cameraObject.AddComponent<CameraRig>();
+            rig.Target = ball.Transform;
+            rig.Camera = camera;
+            rig.Offset = CameraOffset;
+            gameplay.cam = rig;
+            gameplay.cameraGamePlay = camera;
+
+            var interfaceCameraObject = world.CreateObject("Interface Camera");
+            interfaceCameraObject.Persistent = true;
+            var interfaceCamera = interfaceCameraObject.AddComponent<Camera2D>();
+            interfaceCameraObject.AddComponent<InterfaceCamera>().target = interfaceCamera;
+            gameplay.cameraUI = interfaceCamera;
+
+            var canvasObject = world.CreateObject("Canvas");
+            canvasObject.Persistent = true;
+            var canvasRect = canvasObject.AddComponent<RectTransform>();
+            var canvas = canvasObject.AddComponent<Canvas>();
+            canvas.ReferenceResolution = new Vector2(1080f, 1920f);
+            canvas.MatchWidthOrHeight = 0.5f;
+            var ui = canvasObject.AddComponent<UIManager>();
+            ui.rectCanvas = canvasRect;
+            ui.notiVideoPanel = world.CreateObject("Noti Video Panel", canvasObject.Transform).AddComponent<NotiVideoPanel>();
+
+            var hudObject = world.CreateObject("HUD");
+            hudObject.Persistent = true;
+            var hud = hudObject.AddComponent<GamePlayUIManager>();
+            PlayHud.Build(world, controls, hud);
+            gameplay.gameplayUI = hud;
+
+            var loading = BuildLoadingScreen(world);
+
+            LevelPreloader? preloader = null;
+            if (options.PreloadLevels)
+            {
+                preloader = game.AddComponent<LevelPreloader>();
+                preloader.mapPathFormat = options.MapPathFormat;
+                preloader.sectionPathFormat = options.SectionPathFormat;
+            }
+
+            if (options.FlowStandIn)
+            {
+                game.AddComponent<FlowStandIn>().preloader = preloader;
+            }
+
+            session = new GameSession(world, gameplay, player, controls, camera, rig, hud, loading, preloader);
+        }
+
+        // Every creation step has run; the ball waits hidden until the first level places it.
+        session.Player.Owner.SetActive(false);
+        session.Preloader?.Preload(session.Gameplay.Map);
+        return session;
+    }
+
+    private static LoadingPanel BuildLoadingScreen(World world)
+    {
+        var root = world.CreateObject("Loading Canvas");
+        root.Persistent = true;
+        root.AddComponent<RectTransform>();
+        var canvas = root.AddComponent<Canvas>();
+        canvas.ReferenceResolution = new Vector2(1080f, 1920f);
+        canvas.MatchWidthOrHeight = 0.5f;
+        canvas.SortOrder = 100;
+
+        var panel = world.CreateObject("Loading", root.Transform);
+        var rect = panel.AddComponent<RectTransform>();
+        rect.SetLayout(Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        panel.AddComponent<UiImage>().Color = Color.FromHex("#1B4F7A");
+
+        var ball = world.CreateObject("Ball", panel.Transform);
+        var ballRect = ball.AddComponent<RectTransform>();
+        ballRect.SetLayout(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, 120f), new Vector2(220f, 220f));
+        var ballImage = ball.AddComponent<UiImage>();
+        ballImage.Sprite = "ball_happy";
+        ballImage.RaycastTarget = false;
+
+        var label = world.CreateObject("Label", panel.Transform);
+        var labelRect = label.AddComponent<RectTransform>();
+        labelRect.SetLayout(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, -90f), new Vector2(800f, 120f));
+        var text = label.AddComponent<UiText>();
+        text.Text = "Loading...";
+        text.FontSize = 72f;
+        text.Bold = true;
+        text.Color = Color.White;
+
+        return panel.AddComponent<LoadingPanel>();
+    }
+}

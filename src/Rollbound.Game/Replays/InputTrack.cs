@@ -1,0 +1,173 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace Rollbound.Game.Replays;
+
+/// <summary>
+/// A recorded or scripted input track that plays one level from a fresh start: the level, the seed
+/// of the world's random numbers, and the operations on the ball's controls by frame. Stored as
+/// JSON (comments allowed), one operation per line:
+/// <code>
+/// {
+///   "map": 3,                          // the level (the store's "MAP" at start-up)
+///   "seed": 12345,                     // the world's random seed
+///   "frames": 2140,                    // frames the recording ran; the replay allows a margin
+///   "input": [ "151 +Right", "260 +Jump", "268 -Jump", "900 -Right" ]
+/// }
+/// </code>
+/// A level outside the numbered ones names its template path in "level" (and its sections'
+/// format in "sections"). Frames count from the world's creation at 1; an operation in frame F
+/// acts before that frame's updates, as an on-screen button press does.
+/// </summary>
+public sealed class InputTrack
+{
+    public const int DefaultSeed = 12345;
+
+    public int Map { get; set; } = 1;
+
+    public int Seed { get; set; } = DefaultSeed;
+
+    /// <summary>Template path of a level outside the numbered ones, or null.</summary>
+    public string? Level { get; set; }
+
+    /// <summary>Path format of <see cref="Level"/>'s sections ({1} the section index), or null.</summary>
+    public string? Sections { get; set; }
+
+    /// <summary>Frames the recording ran (0 when unknown).</summary>
+    public long Frames { get; set; }
+
+    /// <summary>The operations, in frame order.</summary>
+    public List<InputEvent> Input { get; } = [];
+
+    /// <summary>The name a verifier prints: "Map 3", or the level's own name.</summary>
+    public string Name => Level is null
+        ? "Map " + Map.ToString(CultureInfo.InvariantCulture)
+        : Level[(Level.LastIndexOf('/') + 1)..];
+
+    public static InputTrack Load(string path) => Parse(File.ReadAllText(path), path);
+
+    /// <exception cref="FormatException">The text is not a valid track; the message names the source and field.</exception>
+    public static InputTrack Parse(string json, string source)
+    {
+        JsonNode? root;
+        try
+        {
+            root = JsonNode.Parse(json, documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        }
+        catch (JsonException ex)
+        {
+            throw new FormatException("Input track '" + source + "': not valid JSON (" + ex.Message + ")", ex);
+        }
+
+        if (root is not JsonObject obj)
+        {
+            throw new FormatException("Input track '" + source + "': the top level must be an object");
+        }
+
+        var track = new InputTrack();
+        foreach (var (name, value) in obj)
+        {
+            try
+            {
+                switch (name)
+                {
+                    case "map":
+                        track.Map = value!.GetValue<int>();
+                        break;
+                    case "seed":
+                        track.Seed = value!.GetValue<int>();
+                        break;
+                    case "level":
+                        track.Level = value?.GetValue<string>();
+                        break;
+                    case "sections":
+                        track.Sections = value?.GetValue<string>();
+                        break;
+                    case "frames":
+                        track.Frames = value!.GetValue<long>();
+                        break;
+                    case "input":
+                        ReadInput(track, value as JsonArray ?? throw new FormatException("expected a list of \"FRAME +Button\" entries"));
+                        break;
+                    default:
+                        throw new FormatException("unknown field");
+                }
+            }
+            catch (Exception ex) when (ex is FormatException or InvalidOperationException or NullReferenceException)
+            {
+                throw new FormatException("Input track '" + source + "', field '" + name + "': " + ex.Message, ex);
+            }
+        }
+
+        return track;
+    }
+
+    public void Save(string path)
+    {
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(folder))
+        {
+            Directory.CreateDirectory(folder);
+        }
+
+        File.WriteAllText(path, ToJson());
+    }
+
+    /// <summary>The track as JSON, one operation per line so tracks diff and edit by hand.</summary>
+    public string ToJson()
+    {
+        var c = CultureInfo.InvariantCulture;
+        var sb = new StringBuilder();
+        sb.Append("{\n");
+        sb.Append("  \"map\": ").Append(Map.ToString(c)).Append(",\n");
+        sb.Append("  \"seed\": ").Append(Seed.ToString(c)).Append(",\n");
+        if (Level is not null)
+        {
+            sb.Append("  \"level\": ").Append(JsonSerializer.Serialize(Level)).Append(",\n");
+        }
+
+        if (Sections is not null)
+        {
+            sb.Append("  \"sections\": ").Append(JsonSerializer.Serialize(Sections)).Append(",\n");
+        }
+
+        sb.Append("  \"frames\": ").Append(Frames.ToString(c)).Append(",\n");
+        sb.Append("  \"input\": [");
+        for (var i = 0; i < Input.Count; i++)
+        {
+            sb.Append(i == 0 ? "\n    \"" : ",\n    \"").Append(Input[i].ToString()).Append('"');
+        }
+
+        sb.Append(Input.Count == 0 ? "]\n" : "\n  ]\n");
+        sb.Append("}\n");
+        return sb.ToString();
+    }
+
+    private static void ReadInput(InputTrack track, JsonArray entries)
+    {
+        long last = 0;
+        for (var i = 0; i < entries.Count; i++)
+        {
+            var text = entries[i]?.GetValue<string>() ?? throw new FormatException("entry " + i.ToString(CultureInfo.InvariantCulture) + " is null");
+            InputEvent e;
+            try
+            {
+                e = InputEvent.Parse(text);
+            }
+            catch (FormatException ex)
+            {
+                throw new FormatException("entry " + i.ToString(CultureInfo.InvariantCulture) + ": " + ex.Message, ex);
+            }
+
+            if (e.Frame < last)
+            {
+                throw new FormatException("entry " + i.ToString(CultureInfo.InvariantCulture) + " (\"" + text + "\") comes before the frame of the entry above it");
+            }
+
+            last = e.Frame;
+            track.Input.Add(e);
+        }
+    }
+}

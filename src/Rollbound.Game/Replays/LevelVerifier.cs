@@ -1,0 +1,79 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+
+namespace Rollbound.Game.Replays;
+
+/// <summary>
+/// Replays every shipped input track ("Replays/Map {n}.json" under the content folder, in level
+/// order) and reports one line per level.
+/// </summary>
+public static partial class LevelVerifier
+{
+    /// <summary>Folder of the shipped tracks, under the content folder.</summary>
+    public const string TracksFolder = "Replays";
+
+    /// <summary>The shipped tracks, by level number.</summary>
+    public static List<string> FindTracks(string contentRoot)
+    {
+        var folder = Path.Combine(contentRoot, TracksFolder);
+        var tracks = new List<(int Level, string Path)>();
+        if (Directory.Exists(folder))
+        {
+            foreach (var file in Directory.EnumerateFiles(folder, "Map *.json"))
+            {
+                var match = TrackName().Match(Path.GetFileName(file));
+                if (match.Success)
+                {
+                    tracks.Add((int.Parse(match.Groups[1].Value, CultureInfo.InvariantCulture), file));
+                }
+            }
+        }
+
+        tracks.Sort((a, b) => a.Level.CompareTo(b.Level));
+        var paths = new List<string>(tracks.Count);
+        foreach (var (_, path) in tracks)
+        {
+            paths.Add(path);
+        }
+
+        return paths;
+    }
+
+    /// <summary>
+    /// Replays the tracks, writing one line per level to <paramref name="output"/>.
+    /// </summary>
+    /// <returns>True when every track ended in victory (and there was at least one).</returns>
+    public static bool VerifyAll(string contentRoot, TextWriter output, List<ReplayResult>? results = null)
+    {
+        var tracks = FindTracks(contentRoot);
+        if (tracks.Count == 0)
+        {
+            output.WriteLine("No input tracks in " + Path.Combine(contentRoot, TracksFolder) + " (expected \"Map {n}.json\").");
+            return false;
+        }
+
+        var ok = true;
+        foreach (var path in tracks)
+        {
+            ReplayResult result;
+            try
+            {
+                var track = InputTrack.Load(path);
+                result = ReplayRunner.Run(track, contentRoot);
+            }
+            catch (Exception ex) when (ex is FormatException or IOException or UnauthorizedAccessException)
+            {
+                result = new ReplayResult { Name = Path.GetFileNameWithoutExtension(path), Reason = ex.Message };
+            }
+
+            results?.Add(result);
+            output.WriteLine(result.ToString());
+            ok &= result.Victory;
+        }
+
+        return ok;
+    }
+
+    [GeneratedRegex(@"^Map (\d+)\.json$")]
+    private static partial Regex TrackName();
+}

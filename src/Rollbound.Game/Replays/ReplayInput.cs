@@ -1,0 +1,62 @@
+using Rollbound.Engine.Input;
+using Rollbound.Game.Player;
+
+namespace Rollbound.Game.Replays;
+
+/// <summary>
+/// Plays an input track into the ball's controls: before each frame the host steps, the track's
+/// operations of that frame call <see cref="GameController"/> exactly as the HUD's buttons do
+/// (a release of either direction is <see cref="GameController.ExitButton"/>).
+/// </summary>
+public sealed class ReplayInput : IInputSource
+{
+    private readonly InputTrack _track;
+    private readonly GameController _controls;
+    private int _next;
+
+    public ReplayInput(InputTrack track, GameController controls)
+    {
+        _track = track;
+        _controls = controls;
+    }
+
+    /// <summary>Operations played so far.</summary>
+    public int Played => _next;
+
+    public bool Finished => _next >= _track.Input.Count;
+
+    /// <summary>Before a host steps: plays the operations of the frame about to run.</summary>
+    public void Sample(long frame, InputState state) => Play(_controls.World.Time.FrameCount + 1);
+
+    /// <summary>Plays every operation up to and including <paramref name="frame"/> not played yet.</summary>
+    public void Play(long frame)
+    {
+        var events = _track.Input;
+        while (_next < events.Count && events[_next].Frame <= frame)
+        {
+            Apply(events[_next++]);
+        }
+    }
+
+    private void Apply(InputEvent e)
+    {
+        switch (e.Button)
+        {
+            case GameButton.Left when e.Held:
+                _controls.ClickLeft();
+                break;
+            case GameButton.Right when e.Held:
+                _controls.ClickRight();
+                break;
+            case GameButton.Left or GameButton.Right:
+                _controls.ExitButton();
+                break;
+            case GameButton.Jump when e.Held:
+                _controls.ClickJump();
+                break;
+            case GameButton.Jump:
+                _controls.ExitJump();
+                break;
+        }
+    }
+}

@@ -1,0 +1,107 @@
+using System.Diagnostics;
+using System.Globalization;
+using Rollbound.Engine.Core;
+using Rollbound.Engine.Hosting;
+using Rollbound.Engine.Storage;
+using Rollbound.Game.Boot;
+using Rollbound.Game.Core;
+using Rollbound.Game.Core.Bus;
+
+namespace Rollbound.Game.Replays;
+
+/// <summary>
+/// Plays an input track headless from a fresh start: a new world with the track's seed, an empty
+/// store whose level is the track's, the game composed by <see cref="GameBootstrap"/> with every
+/// level preloaded, and fixed 1/60 s frames, until the level is won or the frame budget runs out.
+/// The same track therefore always ends the same way.
+/// </summary>
+/// <remarks>
+/// The game keeps process-wide state (the bus, the singletons), so a replay owns the process while
+/// it runs: it resets that state before and after, and sets <see cref="World.Current"/> to its world
+/// meanwhile. Run replays one at a time.
+/// </remarks>
+public static class ReplayRunner
+{
+    /// <summary>Frames allowed past the recorded length before the replay gives up (10 s).</summary>
+    public const int FrameMargin = 600;
+
+    /// <summary>Budget of a track that does not say how long it ran (10 minutes).</summary>
+    public const int UnknownLengthBudget = 36000;
+
+    /// <param name="contentRoot">The content folder; "content" beside the executable when null.</param>
+    /// <param name="observe">Called once the game is composed, before the first frame (tests hook in here).</param>
+    public static ReplayResult Run(InputTrack track, string? contentRoot = null, Action<GameSession>? observe = null)
+    {
+        ArgumentNullException.ThrowIfNull(track);
+        var previous = World.Current;
+        GameStatics.ResetForTests();
+        var store = KeyValueStore.InMemory();
+        store.SetInt(GameplayManager.MAP, track.Map);
+        var world = new World(new WorldOptions { Seed = track.Seed, Store = store, ContentRoot = contentRoot });
+        World.Current = world;
+        var clock = Stopwatch.StartNew();
+        try
+        {
+            var options = new GameBootstrapOptions { PreloadLevels = true };
+            if (track.Level is not null)
+            {
+                options.MapPathFormat = track.Level;
+                options.SectionPathFormat = track.Sections ?? options.SectionPathFormat;
+            }
+
+            var levelPath = string.Format(CultureInfo.InvariantCulture, options.MapPathFormat, track.Map);
+            if (!world.Content.Exists(levelPath))
+            {
+                return Failed(track, 0, "no level template '" + levelPath + "'", clock);
+            }
+
+            var session = GameBootstrap.Build(world, options);
+            observe?.Invoke(session);
+            long victoryFrame = -1;
+            var deaths = 0;
+            var abandoned = false;
+            RxManager.victory.Subscribe(_ => victoryFrame = victoryFrame < 0 ? world.Time.FrameCount : victoryFrame);
+            RxManager.playerDie.Subscribe(_ => deaths++);
+            RxManager.openHomePanel.Subscribe(_ => abandoned = true);
+
+            var input = new ReplayInput(track, session.Controls);
+            var host = new HeadlessHost(world, input);
+            var budget = track.Frames > 0 ? track.Frames + FrameMargin : UnknownLengthBudget;
+            while (victoryFrame < 0 && !abandoned && world.Time.FrameCount < budget && !world.IsQuitting)
+            {
+                host.StepFrame();
+            }
+
+            var checkpoints = session.Map?.GetCurrentCheckPoint() ?? 0;
+            var ball = session.Player.Transform.Position;
+            if (victoryFrame >= 0)
+            {
+                return new ReplayResult
+                {
+                    Name = track.Name, Victory = true, Frame = victoryFrame, Deaths = deaths,
+                    CheckpointsReached = checkpoints, BallPosition = ball, Seconds = clock.Elapsed.TotalSeconds,
+                };
+            }
+
+            var c = CultureInfo.InvariantCulture;
+            var reason = abandoned
+                ? "the level could not be built (see the log)"
+                : string.Format(c, "no victory after {0} frames: ball at ({1:0.0}, {2:0.0}), {3} checkpoint{4} reached, {5} death{6}, {7} of {8} inputs played",
+                    world.Time.FrameCount, ball.X, ball.Y, checkpoints, checkpoints == 1 ? "" : "s", deaths, deaths == 1 ? "" : "s", input.Played, track.Input.Count);
+            return new ReplayResult
+            {
+                Name = track.Name, Frame = world.Time.FrameCount, Reason = reason, Deaths = deaths,
+                CheckpointsReached = checkpoints, BallPosition = ball, Seconds = clock.Elapsed.TotalSeconds,
+            };
+        }
+        finally
+        {
+            world.Quit();
+            GameStatics.ResetForTests();
+            World.Current = previous;
+        }
+    }
+
+    private static ReplayResult Failed(InputTrack track, long frame, string reason, Stopwatch clock) =>
+        new() { Name = track.Name, Frame = frame, Reason = reason, Seconds = clock.Elapsed.TotalSeconds };
+}

@@ -19,6 +19,10 @@ public sealed class SceneLayer : IDrawLayer
     private readonly List<Camera2D> _cameras = new(4);
     private readonly ConditionalWeakTable<Vector2[], int[]> _triangulations = [];
 
+    // Read once per figure asset and followed once per view; both go when their key does.
+    private readonly ConditionalWeakTable<FigureAsset, BallSkin> _skins = [];
+    private readonly ConditionalWeakTable<FigureView, FigureMotion> _motions = [];
+
     /// <summary>Renderers drawn in the last frame, over all cameras.</summary>
     public int DrawnLastFrame { get; private set; }
 
@@ -343,7 +347,7 @@ public sealed class SceneLayer : IDrawLayer
         painter.Draw(text.Text, position, size, color, anchor, rotation);
     }
 
-    private static void DrawFigure(DrawContext context, in Affine2 w2s, FigureView view)
+    private void DrawFigure(DrawContext context, in Affine2 w2s, FigureView view)
     {
         var figure = view.Figure!;
         var m = LocalToScreen(w2s, view, figure.Offset);
@@ -354,18 +358,40 @@ public sealed class SceneLayer : IDrawLayer
 
         var opacity = view.Opacity;
         var tint = view.Color;
-        var body = Multiply(figure.GetColor("body", FigureColors.DefaultBody), tint).ToRaylib(opacity);
-        var second = Multiply(figure.GetColor("pattern", figure.GetColor("secondary", EngineColor.White)), tint).ToRaylib(opacity);
         var face = FaceExpressions.FromAnimation(view.Look);
-        var radius = MathF.Min(figure.Size.X, figure.Size.Y) * 0.5f;
-        if (string.Equals(figure.Kind, "ball", StringComparison.Ordinal))
+        if (!string.Equals(figure.Kind, "ball", StringComparison.Ordinal))
         {
-            Art.Ball(context.Painter, m, radius, body, second, BallPatterns.Parse(figure.Pattern), face, context.RealTime, view.AnimationTime);
-        }
-        else
-        {
+            var body = Multiply(figure.GetColor("body", FigureColors.DefaultBody), tint).ToRaylib(opacity);
+            var second = Multiply(figure.GetColor("pattern", figure.GetColor("secondary", EngineColor.White)), tint).ToRaylib(opacity);
             Art.Creature(context.Painter, m, figure.Size.X, figure.Size.Y, body, second, face, context.RealTime, view.AnimationTime);
+            return;
         }
+
+        if (!_skins.TryGetValue(figure, out var skin))
+        {
+            skin = BallSkin.From(figure);
+            _skins.AddOrUpdate(figure, skin);
+        }
+
+        var motion = _motions.GetOrCreateValue(view);
+        motion.Observe(view.Transform.Position, context.RealTime);
+
+        var radius = MathF.Min(figure.Size.X, figure.Size.Y) * 0.5f;
+        var bodyFrame = m.Compose(new Affine2(radius, 0, 0, radius, 0, 0));
+        var head = HeadFrame(m.Apply(Vector2.Zero), m.Scale * radius, view.FlipX ? -1f : motion.Facing, motion.Lean);
+        BallArt.Draw(context.Painter, bodyFrame, head, skin, BallPaint.Of(skin, tint, opacity), face, context.RealTime, view.AnimationTime);
+    }
+
+    /// <summary>
+    /// The ball's upright unit head on screen: radius <paramref name="pixels"/>, y up, mirrored to face
+    /// <paramref name="facing"/>, shifted and tilted a little into the motion (<paramref name="lean"/> -1..1).
+    /// </summary>
+    public static Affine2 HeadFrame(Vector2 center, float pixels, float facing, float lean)
+    {
+        var tilt = lean * (7f * MathF.PI / 180f);
+        var (sin, cos) = MathF.SinCos(tilt);
+        var fx = facing < 0f ? -pixels : pixels;
+        return new Affine2(cos * fx, sin * fx, sin * pixels, -cos * pixels, center.X + (lean * 0.1f * pixels), center.Y);
     }
 
     private static EngineColor Multiply(EngineColor a, EngineColor b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);

@@ -219,6 +219,8 @@ public static class BallArt
                     break;
                 }
 
+                p.Ellipse(m, EyeL + shake, 0.195f, 0.245f, pen.EyeRim);
+                p.Ellipse(m, EyeR + shake, 0.195f, 0.245f, pen.EyeRim);
                 p.Ellipse(m, EyeL + shake, 0.17f, 0.22f, Palette.EyeWhite);
                 p.Ellipse(m, EyeR + shake, 0.17f, 0.22f, Palette.EyeWhite);
                 p.Circle(m, EyeL + shake, 0.05f, pen.Pupil);
@@ -347,6 +349,7 @@ public static class BallArt
     {
         const float rx = 0.14f;
         const float ry = 0.19f;
+        CutEllipse(p, m, at, rx + 0.025f, ry + 0.025f, at.Y + cutLeft + 0.02f, at.Y + cutRight + 0.02f, at.X - rx, at.X + rx, pen.EyeRim);
         CutEllipse(p, m, at, rx, ry, at.Y + cutLeft, at.Y + cutRight, at.X - rx, at.X + rx, Palette.EyeWhite);
         var pupil = at + look;
         CutEllipse(p, m, pupil, 0.085f, 0.085f, at.Y + cutLeft, at.Y + cutRight, at.X - rx, at.X + rx, pen.Pupil);
@@ -641,8 +644,9 @@ public static class BallArt
     {
         private const float Grow = 0.035f;
 
-        public Pen(RColor ink, RColor halo, bool hasHalo, RColor pupil = default, RColor rim = default, bool hasRim = false)
+        public Pen(RColor ink, RColor halo, bool hasHalo, RColor pupil = default, RColor rim = default, bool hasRim = false, RColor eyeRim = default)
         {
+            EyeRim = eyeRim;
             Ink = ink;
             Halo = halo;
             HasHalo = hasHalo;
@@ -662,6 +666,9 @@ public static class BallArt
 
         public RColor MouthRim { get; }
 
+        /// <summary>A thin edge round the eye whites, so they stand out on a white body or pattern.</summary>
+        public RColor EyeRim { get; }
+
         public bool HasRim { get; }
 
         public static Pen For(BallSkin skin, in BallPaint paint)
@@ -676,7 +683,7 @@ public static class BallArt
 
             var clash = skin.Pattern != BallPattern.Plain && MathF.Abs(Luma(paint.Pattern) - Luma(ink)) < 0.3f;
             var darkBody = bodyLuma < 0.3f;
-            return new Pen(ink, paint.Body, clash, pupil, paint.Body.Shade(0.45f), darkBody);
+            return new Pen(ink, paint.Body, clash, pupil, paint.Body.Shade(0.45f), darkBody, paint.Outline.WithAlpha(0.75f));
         }
 
         public void Line(Painter p, in Affine2 m, Vector2 a, Vector2 b, float width)

@@ -326,7 +326,9 @@ public sealed partial class PhysicsWorld
     {
         var b = body.Body;
         b.SetTransform(position.ToAether(), degrees * PhysicsMath.Deg2Rad);
-        if (b.BodyType == BodyType.Dynamic)
+
+        // A kinematic body moved into a resting body must wake, or Aether finds no contact between two sleepers.
+        if (b.BodyType != BodyType.Static)
         {
             b.Awake = true;
         }
@@ -720,11 +722,12 @@ public sealed partial class PhysicsWorld
         body.LastX = b.Position.X;
         body.LastY = b.Position.Y;
         body.LastAngle = b.Rotation;
-        if (b.BodyType == BodyType.Dynamic)
+        if (b.BodyType != BodyType.Static)
         {
             b.Awake = true;
         }
-        else
+
+        if (b.BodyType != BodyType.Dynamic)
         {
             MarkDirty(body);
         }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Rollbound.Engine.Audio;
-using Rollbound.Engine.Core;
 using Rollbound.Engine.Mathematics;
 using Rollbound.Engine.Physics;
 using Rollbound.Game.Level.Hazards;

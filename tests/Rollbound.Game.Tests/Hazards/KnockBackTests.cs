@@ -1,6 +1,5 @@
 using System.Numerics;
 using Rollbound.Engine.Audio;
-using Rollbound.Engine.Core;
 using Rollbound.Game.Core.Bus;
 using Rollbound.Game.Level.Hazards;
 

@@ -1,7 +1,5 @@
 using System.Numerics;
 using Rollbound.Engine.Core;
-using Rollbound.Engine.Physics;
-using Rollbound.Game.Core.Bus;
 using Rollbound.Game.Level.Hazards;
 
 namespace Rollbound.Game.Tests.Hazards;
@@ -57,6 +55,50 @@ public sealed class TouchDamageTests : HazardTestBase
         }
 
         Assert.Equal([hit, hit, hit], Hits());
+    }
+
+    [Theory]
+    [InlineData(nameof(Rotate))]
+    [InlineData(nameof(Cua))]
+    public void AHazardMovedByCodeStillHitsABallThatHasGoneToSleepNextToIt(string kind)
+    {
+        // A blade turned by its transform and a saw set along its rail, both kinematic, start close
+        // enough to a ball lying still on the ground that the physics already pairs them, but not
+        // touching; both fall asleep there before the hazard moves.
+        Ground();
+        var ball = Ball(new Vector2(0f, 0.5f), gravityScale: 1f);
+        Behaviour mover;
+        using (World.BeginBatch())
+        {
+            var obj = Object(kind, kind == nameof(Rotate) ? new Vector2(0f, 2.4f) : new Vector2(-1.15f, 0.6f));
+            var rb = Kinematic(obj);
+            if (kind == nameof(Rotate))
+            {
+                obj.Transform.Rotation = 50f;
+                Box(obj, new Vector2(4f, 0.3f));
+                var blade = obj.AddComponent<Rotate>();
+                blade.speed = 180f;
+                mover = blade;
+            }
+            else
+            {
+                Circle(obj, 0.6f);
+                var saw = obj.AddComponent<Cua>();
+                saw.pointArr = [Vector2.Zero, new Vector2(6f, 0f)];
+                saw.speedSaw = 0.05f;
+                mover = saw;
+            }
+
+            mover.Enabled = false;
+        }
+
+        Frame(90);
+        Assert.False(ball.IsAwake);
+        Assert.Empty(Hits());
+        mover.Enabled = true;
+        Frame(60);
+
+        Assert.Equal(["enemyAttackPlayerMore:1"], Hits());
     }
 
     [Fact]

@@ -1,0 +1,77 @@
+using Rollbound.Game.Level.Authoring;
+using Rollbound.Game.Tests.Support;
+
+namespace Rollbound.Game.Tests.Levels;
+
+/// <summary>
+/// The shipped levels: the committed templates are exactly what the sources generate, and every
+/// level builds in the game with its start point, checkpoints, preload zones, sections and gate.
+/// </summary>
+[Collection(GameCollection.Name)]
+public sealed class LevelContentTests
+{
+    private static readonly Lazy<IReadOnlyList<GeneratedLevel>> Shipped = new(() => new LevelContentFolder(RepositoryContent.Path).GenerateAll());
+
+    [Fact]
+    public void TheCommittedLevelFilesAreWhatTheSourcesGenerate()
+    {
+        var differences = new LevelContentFolder(RepositoryContent.Path).Compare(Shipped.Value);
+        Assert.True(differences.Count == 0, "Run `dotnet run --project tools/Rollbound.LevelBuilder`:\n" + string.Join("\n", differences));
+    }
+
+    [Fact]
+    public void RegeneratingIntoAnEmptyFolderWritesTheSameFiles()
+    {
+        using var scratch = new ScratchContent();
+        var folder = new LevelContentFolder(scratch.Root);
+        folder.Write(Shipped.Value);
+
+        Assert.Empty(folder.Compare(Shipped.Value));
+        foreach (var file in Shipped.Value.SelectMany(l => l.Files))
+        {
+            Assert.Equal(File.ReadAllText(Path.Combine(RepositoryContent.Path, file.Path + ".json")), File.ReadAllText(Path.Combine(scratch.Root, file.Path + ".json")));
+        }
+    }
+
+    [Fact]
+    public void EveryShippedLevelBuildsWithItsCheckpointsSectionsAndGate()
+    {
+        var problems = Shipped.Value.SelectMany(level => LevelWiring.Check(RepositoryContent.Path, level)).ToList();
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    [Fact]
+    public void MainLevelsAreNumberedWithoutHoles()
+    {
+        var numbers = Shipped.Value.Where(l => l.Source.Kind == LevelKind.Main).Select(l => l.Source.Number).ToList();
+        Assert.Equal(Enumerable.Range(1, numbers.Count), numbers);
+    }
+
+    [Fact]
+    public void AGeneratedLevelBuildsInTheGame()
+    {
+        using var scratch = new ScratchContent();
+        scratch.WriteSource("Levels/Map 2.level", """
+            theme snow
+            flat 12 coins=3
+            checkpoint
+            pit 3 1 arc=3
+            flat 8
+            ledge 3 2 2.5 oneway coins=2
+            pickup health dx=3 dy=4
+            checkpoint
+            stairs 2 0.8 3
+            gap 3 -1
+            platform 4 1 coins=3
+            gap 2
+            flat 6
+            gate
+            """);
+        var folder = new LevelContentFolder(scratch.Root);
+        var levels = folder.GenerateAll();
+        folder.Write(levels);
+
+        var problems = LevelWiring.Check(scratch.Root, levels.Single());
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+}

@@ -1,6 +1,10 @@
+using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Rollbound.Engine.Content;
 using Rollbound.Engine.Core;
+using Rollbound.Engine.Hosting;
+using Rollbound.Engine.Physics;
+using Rollbound.Game.Boot;
 using Rollbound.Game.Core.Maps;
 using Rollbound.Game.Replays;
 
@@ -10,7 +14,10 @@ namespace Rollbound.Benchmarks;
 /// Goals: a whole level replayed headless runs at least 200 times faster than real time (a level of
 /// 20 s of play in under 100 ms, start-up and content loading included), and a level build (its
 /// template and section 0) takes under 20 ms. The level is the first shipped one with a track, or
-/// the player playground until levels ship.
+/// the player playground until levels ship. A second of play with the ball rolling and jumping
+/// (probes, forces, landings, dust from the pool, the bus) shows what play allocates: the ball's own
+/// code allocates nothing; what remains is the physics' continuous collision of a moving body and
+/// the pool's return timer of each puff.
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(launchCount: 1, warmupCount: 3, iterationCount: 10)]
@@ -24,7 +31,7 @@ public class ReplayBenchmarks
     private Template _section0 = null!;
     private string _mapPath = "";
 
-    [GlobalSetup]
+    [GlobalSetup(Targets = [nameof(ReplayWholeLevel), nameof(BuildLevelFromLoadedTemplates), nameof(BuildLevelFromFiles)])]
     public void Setup()
     {
         var shipped = LevelVerifier.FindTracks(ContentRoot);
@@ -62,7 +69,44 @@ public class ReplayBenchmarks
     public void Cleanup()
     {
         _world.Quit();
+        _playWorld?.Quit();
         World.Current = null;
+    }
+
+    private World? _playWorld;
+    private HeadlessHost? _playHost;
+
+    /// <remarks>Each benchmark runs in a process of its own, so the game's static state is fresh here.</remarks>
+    [GlobalSetup(Target = nameof(PlayOneSecond))]
+    public void SetupPlay()
+    {
+        _world = new World(new WorldOptions { ContentRoot = ContentRoot });
+        _playWorld = new World(new WorldOptions { ContentRoot = ContentRoot });
+        World.Current = _playWorld;
+        var session = GameBootstrap.Build(_playWorld, new GameBootstrapOptions
+        {
+            MapPathFormat = "Player/Playground/Playground",
+            SectionPathFormat = "Player/Playground/Checkpoint{1}",
+            PreloadLevels = true,
+        });
+        _playHost = new HeadlessHost(_playWorld);
+        _playHost.StepUntil(() => session.Map is not null && session.Player.IsSimulated, 600);
+        var ground = _playWorld.CreateObject("Long Ground");
+        ground.Layer = 6;
+        ground.AddComponent<EdgeCollider2D>().Points = [new Vector2(1000f, 0f), new Vector2(1_000_000f, 0f)];
+        session.Player.rb!.Position = new Vector2(1010f, 0.5f);
+        session.Controls.ClickRight();
+        session.Controls.ClickJump();
+        _playHost.Step(600);
+    }
+
+    /// <summary>Sixty frames of the ball rolling right and jumping at every landing.</summary>
+    [Benchmark]
+    public long PlayOneSecond()
+    {
+        World.Current = _playWorld;
+        _playHost!.Step(60);
+        return _playHost.Frame;
     }
 
     /// <summary>The level's track from a fresh start to its victory: world, game, content, every frame.</summary>

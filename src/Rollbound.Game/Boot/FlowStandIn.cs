@@ -8,8 +8,9 @@ namespace Rollbound.Game.Boot;
 
 /// <summary>
 /// Stand-in for the screens that follow a level until they are built (home screen, revive offer):
-/// the revive offer is declined at once, and after a victory or a game over the next level, or the
-/// same one, is built after <see cref="pauseSeconds"/> of real time.
+/// the revive offer is taken at once, as if its video had paid out, so the ball goes on from its
+/// last checkpoint (there is no ad network yet to pay for it); after a victory or a game over the
+/// next level, or the same one, is built after <see cref="pauseSeconds"/> of real time.
 /// </summary>
 public sealed class FlowStandIn : Behaviour
 {
@@ -21,7 +22,7 @@ public sealed class FlowStandIn : Behaviour
 
     protected override void Start()
     {
-        RxManager.showRevivePanel.Subscribe(_ => RxManager.playerTapToCloseBtn.OnNext(true), Owner);
+        RxManager.showRevivePanel.Subscribe(_ => RxManager.playerSpawn.OnNext(true), Owner);
         RxManager.victory.Subscribe(_ => Rebuild(), Owner);
         RxManager.showGameOverPanel.Subscribe(_ => Rebuild(), Owner);
     }

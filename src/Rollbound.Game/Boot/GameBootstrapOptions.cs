@@ -23,8 +23,8 @@ public sealed class GameBootstrapOptions
     public bool PreloadLevels { get; set; }
 
     /// <summary>
-    /// Stand in for the screens not built yet: after a victory or a game over the next level (or the
-    /// same one) is built after a short pause, and the revive offer is declined at once.
+    /// Stand in for the screens not built yet: the revive offer is taken at once, and after a victory
+    /// or a game over the next level (or the same one) is built after a short pause.
     /// </summary>
     public bool FlowStandIn { get; set; } = true;
 

@@ -19,6 +19,7 @@ public sealed class ReplayResult
 
     public int Deaths { get; init; }
 
+    /// <summary>Checkpoints reached over the run (a checkpoint reached again after a replay counts again).</summary>
     public int CheckpointsReached { get; init; }
 
     /// <summary>Where the ball was at the end.</summary>

@@ -59,9 +59,11 @@ public static class ReplayRunner
             observe?.Invoke(session);
             long victoryFrame = -1;
             var deaths = 0;
+            var checkpoints = 0;
             var abandoned = false;
             RxManager.victory.Subscribe(_ => victoryFrame = victoryFrame < 0 ? world.Time.FrameCount : victoryFrame);
             RxManager.playerDie.Subscribe(_ => deaths++);
+            RxManager.saveCheckpoint.Subscribe(_ => checkpoints++);
             RxManager.openHomePanel.Subscribe(_ => abandoned = true);
 
             var input = new ReplayInput(track, session.Controls);
@@ -72,7 +74,6 @@ public static class ReplayRunner
                 host.StepFrame();
             }
 
-            var checkpoints = session.Map?.GetCurrentCheckPoint() ?? 0;
             var ball = session.Player.Transform.Position;
             if (victoryFrame >= 0)
             {

@@ -32,5 +32,6 @@ public sealed partial class GameplayManager
         }
     }
 
-    private void MoveCameraInstantly(Vector2 position) => cam?.MoveInstant(position);
+    // Where the rig would settle following a ball at that position, so it does not drift off afterwards.
+    private void MoveCameraInstantly(Vector2 position) => cam?.MoveInstant(position + cam.Offset);
 }

@@ -265,8 +265,8 @@ public sealed class LevelGenerator
         Shapes.Box(sky, "Box", new Vector2(right - left, top - skyBottom), theme.skyTop, Shapes.Background, -100)
             .Set("Style", "sky").Set("SecondaryColor", Values.Color(theme.skyBottom));
 
-        Band(b, node, "Hills Far", theme.hillsFar, left, right, 36f, 50f, 10f, -80, rng);
-        Band(b, node, "Hills Near", theme.hillsNear, left, right, 27f, 36f, 6.5f, -70, rng);
+        Hills(b, node, "Hills Far", theme.hillsFar, left, right, 20f, 3f, 2.6f, 40f, -80, rng.Range(0f, 6.28f));
+        Hills(b, node, "Hills Near", theme.hillsNear, left, right, 12f, 0.6f, 1.5f, 26f, -70, rng.Range(0f, 6.28f));
 
         var clouds = (int)MathF.Round(theme.clouds * (right - left) / 100f);
         for (var i = 0; i < clouds; i++)
@@ -282,27 +282,53 @@ public sealed class LevelGenerator
         return node;
     }
 
-    private static void Band(LevelBuilder b, SceneNode into, string name, string color, float left, float right, float step, float width, float height, int order, ScatterRandom rng)
+    /// <summary>
+    /// A band of rolling hills behind the path: a ridge that follows the path's height (averaged over
+    /// <paramref name="smooth"/> metres either side) <paramref name="lift"/> above it, waving by
+    /// <paramref name="amplitude"/> with a main wavelength of <paramref name="wavelength"/>. Drawn as
+    /// polygons of about 60 m that share their edge points, so the band has no seams.
+    /// </summary>
+    private static void Hills(LevelBuilder b, SceneNode into, string name, string color, float left, float right,
+        float smooth, float lift, float amplitude, float wavelength, int order, float phase)
     {
-        var i = 0;
-        for (var x = left; x < right + step; x += step)
+        const float Step = 1f;
+        const float Chunk = 60f;
+        var bottom = b.MinY - Depth - 2f;
+        var k = MathF.Tau / wavelength;
+        var n = 0;
+        for (var x0 = left; x0 < right; x0 += Chunk)
         {
-            var baseY = LocalLow(b, x, width * 0.5f);
-            var hill = into.Child(name + " " + (++i).ToString(CultureInfo.InvariantCulture)).At(x, baseY - 4f + (height * 0.5f));
-            Shapes.Box(hill, "Box", new Vector2(width, height), color, Shapes.Background, order)
-                .Set("Style", "hills").Set("StyleParameter", rng.Range(0f, 6.28f));
+            var x1 = MathF.Min(right, x0 + Chunk);
+            var ridge = new List<Vector2>();
+            for (var x = x0; x <= x1 + 0.001f; x += Step)
+            {
+                var wave = (0.55f * MathF.Sin((k * x) + phase)) + (0.3f * MathF.Sin((2.13f * k * x) + (1.7f * phase))) + (0.15f * MathF.Sin((4.7f * k * x) + phase));
+                ridge.Add(new Vector2(x, Smoothed(b, x, smooth) + lift + (amplitude * wave)));
+            }
+
+            var outline = new List<Vector2> { new(x0, bottom), new(ridge[^1].X, bottom) };
+            for (var i = ridge.Count - 1; i >= 0; i--)
+            {
+                outline.Add(ridge[i]);
+            }
+
+            var hill = into.Child(name + " " + (++n).ToString(CultureInfo.InvariantCulture));
+            Shapes.Polygon(hill, outline, color, Shapes.Background, order);
         }
     }
 
-    private static float LocalLow(LevelBuilder b, float x, float half)
+    /// <summary>The path's height averaged over [x - half, x + half].</summary>
+    private static float Smoothed(LevelBuilder b, float x, float half)
     {
-        var low = float.MaxValue;
-        for (var dx = -half; dx <= half; dx += 2f)
+        var sum = 0f;
+        var count = 0;
+        for (var dx = -half; dx <= half + 0.001f; dx += 2f)
         {
-            low = MathF.Min(low, b.PathY(x + dx));
+            sum += b.PathY(x + dx);
+            count++;
         }
 
-        return low;
+        return sum / count;
     }
 
     private static float LocalHigh(LevelBuilder b, float x, float half)

@@ -291,196 +291,6 @@ public static class Art
         p.Circle(m, b, width * 1.2f, Palette.LaserCore.WithAlpha(color.A / 255f));
     }
 
-    // ---- the ball ----------------------------------------------------------------------------
-
-    /// <summary>
-    /// The ball with its skin and face. <paramref name="m"/> carries the body's rotation, so pattern and
-    /// face roll with it; the highlight stays where the sky lights it from.
-    /// </summary>
-    public static void Ball(Painter p, in Affine2 m, float radius, RColor body, RColor secondary, BallPattern pattern, FaceExpression face, float time, float faceAge)
-    {
-        if (face == FaceExpression.Dead)
-        {
-            body = ColorConvert.Lerp(body, ColorConvert.Rgb(0x8A8A8A), 0.55f);
-            secondary = ColorConvert.Lerp(secondary, ColorConvert.Rgb(0x8A8A8A), 0.55f);
-        }
-        else if (face == FaceExpression.Hurt && faceAge < 0.5f && ((int)(faceAge * 12f) & 1) == 0)
-        {
-            body = body.Shade(0.45f);
-        }
-
-        var r = radius;
-        p.Circle(m, Vector2.Zero, r, body.Shade(-0.45f));
-        p.Circle(m, Vector2.Zero, r * 0.92f, body);
-        Pattern(p, m, r * 0.92f, secondary, pattern);
-
-        // Shading and highlight in screen space: light comes from the upper left whatever the spin.
-        var c = m.Apply(Vector2.Zero);
-        var px = r * m.Scale;
-        var screen = new Affine2(1, 0, 0, 1, c.X, c.Y);
-        p.Arc(screen, Vector2.Zero, px * 0.62f, px * 0.92f, 20f, 160f, body.Shade(-0.35f).WithAlpha(0.35f));
-        p.Ellipse(screen, new Vector2(-px * 0.38f, -px * 0.45f), px * 0.26f, px * 0.15f, ColorConvert.Rgb(0xFFFFFF, 0.55f));
-
-        Face(p, m, r, face, time, faceAge);
-    }
-
-    private static void Pattern(Painter p, in Affine2 m, float r, RColor color, BallPattern pattern)
-    {
-        Span<Vector2> poly = stackalloc Vector2[64];
-        switch (pattern)
-        {
-            case BallPattern.Stripes:
-            {
-                // A band |y| < 0.3 r across the body: arcs of the circle on both sides.
-                var t = MathF.Asin(0.3f);
-                var n = 0;
-                for (var i = 0; i <= 12; i++)
-                {
-                    var a = -t + (2f * t * i / 12f);
-                    poly[n++] = new Vector2(MathF.Cos(a) * r, MathF.Sin(a) * r);
-                }
-
-                for (var i = 0; i <= 12; i++)
-                {
-                    var a = MathF.PI - t + (2f * t * i / 12f);
-                    poly[n++] = new Vector2(MathF.Cos(a) * r, MathF.Sin(a) * r);
-                }
-
-                p.ConvexPolygon(m, poly[..n], color);
-                break;
-            }
-
-            case BallPattern.Half:
-            {
-                for (var i = 0; i <= 24; i++)
-                {
-                    var a = MathF.PI + (MathF.PI * i / 24f);
-                    poly[i] = new Vector2(MathF.Cos(a) * r, MathF.Sin(a) * r);
-                }
-
-                p.ConvexPolygon(m, poly[..25], color);
-                break;
-            }
-
-            case BallPattern.Dots:
-                for (var i = 0; i < 6; i++)
-                {
-                    var a = (i * MathF.PI / 3f) + 0.5f;
-                    p.Circle(m, new Vector2(MathF.Cos(a) * r * 0.68f, MathF.Sin(a) * r * 0.68f), r * 0.15f, color);
-                }
-
-                break;
-
-            case BallPattern.Ring:
-                p.Arc(m, Vector2.Zero, r * 0.72f, r * 0.88f, 0f, 360f, color);
-                break;
-
-            case BallPattern.Star:
-                for (var i = 0; i < 5; i++)
-                {
-                    var a = (MathF.PI * 0.5f) + (i * MathF.Tau / 5f);
-                    var tip = new Vector2(MathF.Cos(a) * r * 0.95f, MathF.Sin(a) * r * 0.95f);
-                    var l = new Vector2(MathF.Cos(a - 0.63f) * r * 0.38f, MathF.Sin(a - 0.63f) * r * 0.38f);
-                    var rr = new Vector2(MathF.Cos(a + 0.63f) * r * 0.38f, MathF.Sin(a + 0.63f) * r * 0.38f);
-                    p.Triangle(m, l, rr, tip, color);
-                }
-
-                p.Circle(m, Vector2.Zero, r * 0.4f, color);
-                break;
-        }
-    }
-
-    private static void Face(Painter p, in Affine2 m, float r, FaceExpression face, float time, float faceAge)
-    {
-        var ink = Palette.Ink;
-        var eyeL = new Vector2(-r * 0.3f, r * 0.2f);
-        var eyeR = new Vector2(r * 0.3f, r * 0.2f);
-        switch (face)
-        {
-            case FaceExpression.Happy:
-            {
-                p.Arc(m, eyeL + new Vector2(0, -r * 0.04f), r * 0.1f, r * 0.16f, 15f, 165f, ink);
-                p.Arc(m, eyeR + new Vector2(0, -r * 0.04f), r * 0.1f, r * 0.16f, 15f, 165f, ink);
-                Span<Vector2> mouth = stackalloc Vector2[17];
-                var mc = new Vector2(0, -r * 0.1f);
-                for (var i = 0; i <= 16; i++)
-                {
-                    var a = MathF.PI + (MathF.PI * i / 16f);
-                    mouth[i] = mc + new Vector2(MathF.Cos(a) * r * 0.34f, MathF.Sin(a) * r * 0.3f);
-                }
-
-                p.ConvexPolygon(m, mouth, Palette.Mouth);
-                p.Ellipse(m, mc + new Vector2(0, -r * 0.2f), r * 0.15f, r * 0.08f, Palette.Tongue);
-                p.Ellipse(m, new Vector2(-r * 0.52f, -r * 0.05f), r * 0.1f, r * 0.06f, ColorConvert.Rgb(0xFF8FA0, 0.6f));
-                p.Ellipse(m, new Vector2(r * 0.52f, -r * 0.05f), r * 0.1f, r * 0.06f, ColorConvert.Rgb(0xFF8FA0, 0.6f));
-                break;
-            }
-
-            case FaceExpression.Hurt:
-            {
-                var w = r * 0.07f;
-                p.Line(m, eyeL + new Vector2(-r * 0.13f, r * 0.1f), eyeL + new Vector2(r * 0.08f, 0), w, ink);
-                p.Line(m, eyeL + new Vector2(r * 0.08f, 0), eyeL + new Vector2(-r * 0.13f, -r * 0.1f), w, ink);
-                p.Line(m, eyeR + new Vector2(r * 0.13f, r * 0.1f), eyeR + new Vector2(-r * 0.08f, 0), w, ink);
-                p.Line(m, eyeR + new Vector2(-r * 0.08f, 0), eyeR + new Vector2(r * 0.13f, -r * 0.1f), w, ink);
-                p.Arc(m, new Vector2(0, -r * 0.5f), r * 0.16f, r * 0.23f, 30f, 150f, ink);
-                break;
-            }
-
-            case FaceExpression.Scared:
-            {
-                var shake = MathF.Sin(time * 40f) * r * 0.015f;
-                var s = new Vector2(shake, 0);
-                p.Ellipse(m, eyeL + s, r * 0.17f, r * 0.22f, Palette.EyeWhite);
-                p.Ellipse(m, eyeR + s, r * 0.17f, r * 0.22f, Palette.EyeWhite);
-                p.Circle(m, eyeL + s, r * 0.05f, ink);
-                p.Circle(m, eyeR + s, r * 0.05f, ink);
-                p.Line(m, eyeL + new Vector2(-r * 0.14f, r * 0.27f), eyeL + new Vector2(r * 0.1f, r * 0.35f), r * 0.05f, ink);
-                p.Line(m, eyeR + new Vector2(r * 0.14f, r * 0.27f), eyeR + new Vector2(-r * 0.1f, r * 0.35f), r * 0.05f, ink);
-                p.Ellipse(m, new Vector2(0, -r * 0.33f) + s, r * 0.1f, r * 0.13f, Palette.Mouth);
-                break;
-            }
-
-            case FaceExpression.Dead:
-            {
-                var w = r * 0.07f;
-                var d = r * 0.1f;
-                p.Line(m, eyeL + new Vector2(-d, -d), eyeL + new Vector2(d, d), w, ink);
-                p.Line(m, eyeL + new Vector2(-d, d), eyeL + new Vector2(d, -d), w, ink);
-                p.Line(m, eyeR + new Vector2(-d, -d), eyeR + new Vector2(d, d), w, ink);
-                p.Line(m, eyeR + new Vector2(-d, d), eyeR + new Vector2(d, -d), w, ink);
-                p.Line(m, new Vector2(-r * 0.2f, -r * 0.32f), new Vector2(r * 0.2f, -r * 0.32f), w, ink);
-                break;
-            }
-
-            default:
-            {
-                // Blink for a tenth of a second every few seconds.
-                var blink = (time % 3.7f) < 0.11f;
-                if (blink)
-                {
-                    p.Line(m, eyeL + new Vector2(-r * 0.13f, 0), eyeL + new Vector2(r * 0.13f, 0), r * 0.06f, ink);
-                    p.Line(m, eyeR + new Vector2(-r * 0.13f, 0), eyeR + new Vector2(r * 0.13f, 0), r * 0.06f, ink);
-                }
-                else
-                {
-                    p.Ellipse(m, eyeL, r * 0.14f, r * 0.19f, Palette.EyeWhite);
-                    p.Ellipse(m, eyeR, r * 0.14f, r * 0.19f, Palette.EyeWhite);
-                    var look = new Vector2(r * 0.04f, -r * 0.02f);
-                    p.Circle(m, eyeL + look, r * 0.085f, ink);
-                    p.Circle(m, eyeR + look, r * 0.085f, ink);
-                    p.Circle(m, eyeL + look + new Vector2(r * 0.03f, r * 0.04f), r * 0.028f, Palette.EyeWhite);
-                    p.Circle(m, eyeR + look + new Vector2(r * 0.03f, r * 0.04f), r * 0.028f, Palette.EyeWhite);
-                }
-
-                p.Arc(m, new Vector2(0, -r * 0.08f), r * 0.2f, r * 0.27f, 205f, 335f, ink);
-                break;
-            }
-        }
-
-        _ = faceAge;
-    }
-
     /// <summary>Rolling hills filling a box of the level (a scenery piece): a smooth ridge along its top edge.</summary>
     public static void HillsInBox(Painter p, in Affine2 m, float width, float height, RColor color, float seed)
     {
@@ -532,7 +342,7 @@ public static class Art
 
     /// <summary>
     /// A figure the backend has no special drawing for (enemies, bosses, portraits): a rounded body
-    /// in its colours with the same faces as the ball, so every animation still reads on screen.
+    /// in its colours with the ball's faces, so every animation still reads on screen.
     /// </summary>
     public static void Creature(Painter p, in Affine2 m, float width, float height, RColor body, RColor secondary, FaceExpression face, float time, float faceAge)
     {
@@ -543,7 +353,9 @@ public static class Art
         p.RoundedRect(frame, Vector2.Zero, size * 0.92f, MathF.Min(width, height) * 0.4f, body);
         p.Ellipse(frame, new Vector2(0, -height * 0.28f), width * 0.32f, height * 0.12f, secondary.WithAlpha(0.8f));
         var r = MathF.Min(width, height) * 0.5f;
-        Face(p, frame, r, face, time, faceAge);
+        var head = frame.Compose(new Affine2(r, 0, 0, r, 0, 0));
+        var paint = new BallPaint(body, secondary, body.Shade(-0.4f), Palette.Ink.WithAlpha(body.A / 255f), body.Shade(-0.4f), ColorConvert.Rgb(0xFF8FA0, body.A / 255f));
+        BallArt.Face(p, head, BallSkin.Classic, paint, face, time, faceAge);
     }
 
     /// <summary>A stable pseudo-random number in 0..1 for an integer, for scenery that must not flicker.</summary>

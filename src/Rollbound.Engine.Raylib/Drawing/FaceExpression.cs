@@ -8,4 +8,13 @@ public enum FaceExpression
     Hurt,
     Scared,
     Dead,
+
+    /// <summary>A content smile with closed eyes ("smile3").</summary>
+    Smile,
+
+    /// <summary>The resting face glancing from side to side ("idle2").</summary>
+    LookAround,
+
+    /// <summary>Sobbing with tears ("crying_die", the defeat screen's avatar).</summary>
+    Crying,
 }

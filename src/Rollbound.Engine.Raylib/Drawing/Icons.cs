@@ -112,16 +112,16 @@ public static class Icons
                 return true;
             case "ball":
             case "player":
-                Art.Ball(p, m, 0.9f, Multiply(Palette.BallRed, tint), RColor.White, BallPattern.Plain, FaceExpression.Idle, time, 0f);
+                BallArt.Icon(p, m, 0.9f, Multiply(Palette.BallRed, tint), FaceExpression.Idle, time);
                 return true;
             case "ball_happy":
             case "victory":
-                Art.Ball(p, m, 0.9f, Multiply(Palette.BallRed, tint), RColor.White, BallPattern.Plain, FaceExpression.Happy, time, 0f);
+                BallArt.Icon(p, m, 0.9f, Multiply(Palette.BallRed, tint), FaceExpression.Happy, time);
                 return true;
             case "ball_sad":
             case "lose":
             case "defeat":
-                Art.Ball(p, m, 0.9f, Multiply(Palette.BallRed, tint), RColor.White, BallPattern.Plain, FaceExpression.Hurt, time, 0f);
+                BallArt.Icon(p, m, 0.9f, Multiply(Palette.BallRed, tint), FaceExpression.Crying, time);
                 return true;
             case "circle":
             case "dot":

@@ -25,6 +25,12 @@ public static class Palette
     public static readonly RColor SteelDark = ColorConvert.Rgb(0x5B6672);
     public static readonly RColor SteelDeep = ColorConvert.Rgb(0x39414A);
 
+    /// <summary>Dark iron of a press block.</summary>
+    public static readonly RColor PressIron = ColorConvert.Rgb(0x3A3F47);
+
+    /// <summary>The hot base of a flame.</summary>
+    public static readonly RColor Flame = ColorConvert.Rgb(0xFFB020);
+
     public static readonly RColor Gold = ColorConvert.Rgb(0xF6C12C);
     public static readonly RColor GoldLight = ColorConvert.Rgb(0xFFE06A);
     public static readonly RColor GoldDark = ColorConvert.Rgb(0xC98912);

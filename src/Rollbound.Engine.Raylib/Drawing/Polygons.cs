@@ -53,6 +53,64 @@ public static class Polygons
     }
 
     /// <summary>
+    /// True when every point of the outline can be seen from <paramref name="center"/>: then a fan of
+    /// triangles around it fills the polygon exactly (stars, spiked heads, blades).
+    /// </summary>
+    public static bool IsStarShaped(ReadOnlySpan<Vector2> points, Vector2 center)
+    {
+        if (points.Length < 3)
+        {
+            return false;
+        }
+
+        var sign = 0;
+        for (var i = 0; i < points.Length; i++)
+        {
+            var cross = Cross(points[i] - center, points[(i + 1) % points.Length] - center);
+            var s = cross > 1e-7f ? 1 : cross < -1e-7f ? -1 : 0;
+            if (s == 0)
+            {
+                return false;
+            }
+
+            if (sign == 0)
+            {
+                sign = s;
+            }
+            else if (s != sign)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>Centre of the area of a simple polygon; the mean of the points when it has no area.</summary>
+    public static Vector2 Centroid(ReadOnlySpan<Vector2> points)
+    {
+        var area2 = 0f;
+        var sum = Vector2.Zero;
+        var mean = Vector2.Zero;
+        for (var i = 0; i < points.Length; i++)
+        {
+            var a = points[i];
+            var b = points[(i + 1) % points.Length];
+            var cross = (a.X * b.Y) - (b.X * a.Y);
+            area2 += cross;
+            sum += (a + b) * cross;
+            mean += a;
+        }
+
+        if (MathF.Abs(area2) < 1e-7f)
+        {
+            return points.Length == 0 ? Vector2.Zero : mean / points.Length;
+        }
+
+        return sum / (3f * area2);
+    }
+
+    /// <summary>
     /// Triangles (index triples into <paramref name="points"/>) covering a simple polygon of either
     /// winding. A self-intersecting outline still yields triangles, possibly overlapping; never throws.
     /// </summary>

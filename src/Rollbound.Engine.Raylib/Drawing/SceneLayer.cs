@@ -19,6 +19,10 @@ public sealed class SceneLayer : IDrawLayer
     private readonly List<Camera2D> _cameras = new(4);
     private readonly ConditionalWeakTable<Vector2[], int[]> _triangulations = [];
 
+    // Read once per figure asset and followed once per view; both go when their key does.
+    private readonly ConditionalWeakTable<FigureAsset, BallSkin> _skins = [];
+    private readonly ConditionalWeakTable<FigureView, FigureMotion> _motions = [];
+
     /// <summary>Renderers drawn in the last frame, over all cameras.</summary>
     public int DrawnLastFrame { get; private set; }
 
@@ -144,6 +148,18 @@ public sealed class SceneLayer : IDrawLayer
             case "platform":
                 Art.Block(p, m, size.X, size.Y, IsWhite(s.Color) ? Palette.Platform : color);
                 break;
+            case "press":
+                HazardArt.Press(p, m, size.X, size.Y, IsWhite(s.Color) ? Palette.PressIron : color);
+                break;
+            case "chain":
+                HazardArt.Chain(p, m, size.X, size.Y, IsWhite(s.Color) ? Palette.Steel : color);
+                break;
+            case "steel":
+            case "blade":
+            case "flame":
+            case "shaded":
+                DrawOutlined(p, m, s, color, t);
+                break;
             default:
                 FillShape(p, m, s, color);
                 break;
@@ -153,6 +169,75 @@ public sealed class SceneLayer : IDrawLayer
         {
             OutlineShape(p, m, s, Tint(s.OutlineColor, opacity));
         }
+    }
+
+    /// <summary>The looks that shade a shape inside its own outline, whatever its geometry.</summary>
+    private void DrawOutlined(Painter p, in Affine2 m, ShapeRenderer s, RColor color, float time)
+    {
+        Span<Vector2> outline = stackalloc Vector2[ShapeOutlines.MaxPoints];
+        var n = ShapeOutlines.Write(s, 0f, outline);
+        if (n < 3)
+        {
+            return;
+        }
+
+        var outer = outline[..n];
+        var triangles = s.Shape == Shape.Polygon ? TrianglesOf(s.Points) : default;
+        var phase = (RuntimeHelpers.GetHashCode(s) & 1023) / 1024f;
+        var white = IsWhite(s.Color);
+        switch (s.Style)
+        {
+            case "steel":
+            {
+                var size = s.Shape == Shape.Circle ? new Vector2(s.Radius * 2f) : s.Size;
+                if (s.Shape == Shape.Polygon)
+                {
+                    var (min, max) = Bounds(outer);
+                    size = max - min;
+                }
+
+                var bevel = MathF.Min(0.08f, MathF.Min(size.X, size.Y) * 0.12f);
+                Span<Vector2> inner = stackalloc Vector2[ShapeOutlines.MaxPoints];
+                var k = ShapeOutlines.Write(s, bevel, inner);
+                HazardArt.Steel(p, m, outer, inner[..k], triangles, white ? Palette.Steel : color);
+                break;
+            }
+
+            case "blade":
+                HazardArt.Blade(p, m, outer, triangles, white ? Palette.Steel : color, time, phase);
+                break;
+            case "flame":
+                HazardArt.Flame(p, m, outer, white ? Palette.Flame : color, time, phase);
+                break;
+            default:
+                HazardArt.Shaded(p, m, outer, triangles, color);
+                break;
+        }
+    }
+
+    private static (Vector2 Min, Vector2 Max) Bounds(ReadOnlySpan<Vector2> points)
+    {
+        var min = points[0];
+        var max = points[0];
+        for (var i = 1; i < points.Length; i++)
+        {
+            min = Vector2.Min(min, points[i]);
+            max = Vector2.Max(max, points[i]);
+        }
+
+        return (min, max);
+    }
+
+    /// <summary>Triangles of a concave outline, worked out once per points array (renderers keep their array).</summary>
+    private int[] TrianglesOf(Vector2[] points)
+    {
+        if (!_triangulations.TryGetValue(points, out var triangles))
+        {
+            triangles = Polygons.Triangulate(points);
+            _triangulations.AddOrUpdate(points, triangles);
+        }
+
+        return triangles;
     }
 
     private void FillShape(Painter p, in Affine2 m, ShapeRenderer s, RColor color)
@@ -197,14 +282,7 @@ public sealed class SceneLayer : IDrawLayer
             return;
         }
 
-        // Concave outlines are triangulated once per points array (renderers keep their array).
-        if (!_triangulations.TryGetValue(points, out var triangles))
-        {
-            triangles = Polygons.Triangulate(points);
-            _triangulations.AddOrUpdate(points, triangles);
-        }
-
-        p.Polygon(m, points, triangles, color);
+        p.Polygon(m, points, TrianglesOf(points), color);
     }
 
     private void DrawGroundPolygon(Painter p, in Affine2 m, ShapeRenderer s, float opacity)
@@ -248,7 +326,6 @@ public sealed class SceneLayer : IDrawLayer
     private static void OutlineShape(Painter p, in Affine2 m, ShapeRenderer s, RColor color)
     {
         var width = MathF.Max(1f, s.OutlineWidth * m.Scale);
-        var size = s.Size;
         switch (s.Shape)
         {
             case Shape.Circle:
@@ -259,12 +336,10 @@ public sealed class SceneLayer : IDrawLayer
                 break;
             default:
             {
-                Span<Vector2> box = stackalloc Vector2[4];
-                box[0] = new Vector2(-size.X * 0.5f, -size.Y * 0.5f);
-                box[1] = new Vector2(size.X * 0.5f, -size.Y * 0.5f);
-                box[2] = new Vector2(size.X * 0.5f, size.Y * 0.5f);
-                box[3] = new Vector2(-size.X * 0.5f, size.Y * 0.5f);
-                p.OutlinePixels(m, box, width, color);
+                // Ellipses, capsules, rounded boxes and triangles follow their own edge, not their box.
+                Span<Vector2> outline = stackalloc Vector2[ShapeOutlines.MaxPoints];
+                var n = ShapeOutlines.Write(s, 0f, outline);
+                p.OutlinePixels(m, outline[..n], width, color);
                 break;
             }
         }
@@ -343,7 +418,7 @@ public sealed class SceneLayer : IDrawLayer
         painter.Draw(text.Text, position, size, color, anchor, rotation);
     }
 
-    private static void DrawFigure(DrawContext context, in Affine2 w2s, FigureView view)
+    private void DrawFigure(DrawContext context, in Affine2 w2s, FigureView view)
     {
         var figure = view.Figure!;
         var m = LocalToScreen(w2s, view, figure.Offset);
@@ -354,18 +429,40 @@ public sealed class SceneLayer : IDrawLayer
 
         var opacity = view.Opacity;
         var tint = view.Color;
-        var body = Multiply(figure.GetColor("body", FigureColors.DefaultBody), tint).ToRaylib(opacity);
-        var second = Multiply(figure.GetColor("pattern", figure.GetColor("secondary", EngineColor.White)), tint).ToRaylib(opacity);
         var face = FaceExpressions.FromAnimation(view.Look);
-        var radius = MathF.Min(figure.Size.X, figure.Size.Y) * 0.5f;
-        if (string.Equals(figure.Kind, "ball", StringComparison.Ordinal))
+        if (!string.Equals(figure.Kind, "ball", StringComparison.Ordinal))
         {
-            Art.Ball(context.Painter, m, radius, body, second, BallPatterns.Parse(figure.Pattern), face, context.RealTime, view.AnimationTime);
-        }
-        else
-        {
+            var body = Multiply(figure.GetColor("body", FigureColors.DefaultBody), tint).ToRaylib(opacity);
+            var second = Multiply(figure.GetColor("pattern", figure.GetColor("secondary", EngineColor.White)), tint).ToRaylib(opacity);
             Art.Creature(context.Painter, m, figure.Size.X, figure.Size.Y, body, second, face, context.RealTime, view.AnimationTime);
+            return;
         }
+
+        if (!_skins.TryGetValue(figure, out var skin))
+        {
+            skin = BallSkin.From(figure);
+            _skins.AddOrUpdate(figure, skin);
+        }
+
+        var motion = _motions.GetOrCreateValue(view);
+        motion.Observe(view.Transform.Position, context.RealTime);
+
+        var radius = MathF.Min(figure.Size.X, figure.Size.Y) * 0.5f;
+        var bodyFrame = m.Compose(new Affine2(radius, 0, 0, radius, 0, 0));
+        var head = HeadFrame(m.Apply(Vector2.Zero), m.Scale * radius, view.FlipX ? -1f : motion.Facing, motion.Lean);
+        BallArt.Draw(context.Painter, bodyFrame, head, skin, BallPaint.Of(skin, tint, opacity), face, context.RealTime, view.AnimationTime);
+    }
+
+    /// <summary>
+    /// The ball's upright unit head on screen: radius <paramref name="pixels"/>, y up, mirrored to face
+    /// <paramref name="facing"/>, shifted and tilted a little into the motion (<paramref name="lean"/> -1..1).
+    /// </summary>
+    public static Affine2 HeadFrame(Vector2 center, float pixels, float facing, float lean)
+    {
+        var tilt = lean * (7f * MathF.PI / 180f);
+        var (sin, cos) = MathF.SinCos(tilt);
+        var fx = facing < 0f ? -pixels : pixels;
+        return new Affine2(cos * fx, sin * fx, sin * pixels, -cos * pixels, center.X + (lean * 0.1f * pixels), center.Y);
     }
 
     private static EngineColor Multiply(EngineColor a, EngineColor b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);

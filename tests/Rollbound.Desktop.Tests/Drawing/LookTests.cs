@@ -19,6 +19,9 @@ public class LookTests
     [InlineData("Scared", FaceExpression.Scared)]
     [InlineData("die", FaceExpression.Dead)]
     [InlineData("death_fall", FaceExpression.Dead)]
+    [InlineData("crying_die", FaceExpression.Crying)]
+    [InlineData("smile3", FaceExpression.Smile)]
+    [InlineData("idle2", FaceExpression.LookAround)]
     public void Animation_names_pick_the_face(string? animation, FaceExpression expected)
     {
         Assert.Equal(expected, FaceExpressions.FromAnimation(animation));

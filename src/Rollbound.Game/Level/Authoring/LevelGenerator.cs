@@ -118,7 +118,7 @@ public sealed class LevelGenerator
             manager.Set("audioBGMap", Values.Asset(source.Music));
         }
 
-        root.Child(Backdrop(b, bottom));
+        root.Child(Backdrop(b));
         foreach (var node in b.Template.Nodes)
         {
             root.Child(node);
@@ -277,7 +277,7 @@ public sealed class LevelGenerator
     }
 
     /// <summary>Sky, two bands of hills following the ground's height, and clouds: fixed scenery of the level template.</summary>
-    private static SceneNode Backdrop(LevelBuilder b, float bottom)
+    private static SceneNode Backdrop(LevelBuilder b)
     {
         var theme = b.Theme;
         var rng = new ScatterRandom(b.Source.Seed);
@@ -303,7 +303,6 @@ public sealed class LevelGenerator
             Shapes.Box(cloud, "Box", new Vector2(w, w * 0.5f), "#FFFFFF", Shapes.Background, -60).Set("Style", "cloud");
         }
 
-        _ = bottom;
         return node;
     }
 

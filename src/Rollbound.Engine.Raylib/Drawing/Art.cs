@@ -291,16 +291,65 @@ public static class Art
         p.Circle(m, b, width * 1.2f, Palette.LaserCore.WithAlpha(color.A / 255f));
     }
 
-    /// <summary>Rolling hills filling a box of the level (a scenery piece): a smooth ridge along its top edge.</summary>
-    public static void HillsInBox(Painter p, in Affine2 m, float width, float height, RColor color, float seed)
+    /// <summary>
+    /// A level's sky: the part of the box on screen, shaded from <paramref name="top"/> at the top of the
+    /// screen to <paramref name="bottom"/> at its foot. A sky is at infinity, so its ramp does not scroll
+    /// with the camera; a box many screens tall would otherwise show one flat colour.
+    /// </summary>
+    public static void SkyInBox(Painter p, in Affine2 m, float width, float height, RColor top, RColor bottom, Vector2 screen)
     {
-        const int columns = 48;
-        Span<Vector2> strip = stackalloc Vector2[columns * 2];
+        var a = m.Apply(-width * 0.5f, -height * 0.5f);
+        var b = m.Apply(width * 0.5f, height * 0.5f);
+        var c = m.Apply(-width * 0.5f, height * 0.5f);
+        var d = m.Apply(width * 0.5f, -height * 0.5f);
+        if (MathF.Abs(m.B) > 1e-4f || MathF.Abs(m.C) > 1e-4f)
+        {
+            // A turned sky box is no sky; draw it as the box it is.
+            p.Quad(Affine2.Identity, a, d, b, c, top);
+            return;
+        }
+
+        var x0 = Math.Clamp(MathF.Min(a.X, b.X), 0f, screen.X);
+        var x1 = Math.Clamp(MathF.Max(a.X, b.X), 0f, screen.X);
+        var y0 = Math.Clamp(MathF.Min(a.Y, b.Y), 0f, screen.Y);
+        var y1 = Math.Clamp(MathF.Max(a.Y, b.Y), 0f, screen.Y);
+        if (x1 <= x0 || y1 <= y0 || screen.Y <= 0f)
+        {
+            return;
+        }
+
+        p.ScreenGradient(x0, y0, x1 - x0, y1 - y0, ColorConvert.Lerp(top, bottom, y0 / screen.Y), ColorConvert.Lerp(top, bottom, y1 / screen.Y));
+    }
+
+    /// <summary>
+    /// Rolling hills filling a box of the level (a scenery piece): a smooth ridge along its top edge.
+    /// Only the part on a screen <paramref name="screenWidth"/> pixels wide is built, a few pixels per
+    /// column, so a hill many screens long stays smooth and cheap.
+    /// </summary>
+    public static void HillsInBox(Painter p, in Affine2 m, float width, float height, RColor color, float seed, float screenWidth)
+    {
+        const float pixelsPerColumn = 6f;
+        const int maxColumns = (Painter.MaxVertices / 2) - 1;
         var x0 = -width * 0.5f;
+        var x1 = width * 0.5f;
         var y0 = -height * 0.5f;
+        if (MathF.Abs(m.B) < 1e-4f && MathF.Abs(m.A) > 1e-4f)
+        {
+            var left = (-pixelsPerColumn - m.Tx) / m.A;
+            var right = (screenWidth + pixelsPerColumn - m.Tx) / m.A;
+            x0 = MathF.Max(x0, MathF.Min(left, right));
+            x1 = MathF.Min(x1, MathF.Max(left, right));
+            if (x1 <= x0)
+            {
+                return;
+            }
+        }
+
+        var columns = Math.Clamp((int)MathF.Ceiling((x1 - x0) * m.Scale / pixelsPerColumn) + 1, 2, maxColumns);
+        Span<Vector2> strip = stackalloc Vector2[columns * 2];
         for (var i = 0; i < columns; i++)
         {
-            var x = x0 + (width * i / (columns - 1));
+            var x = x0 + ((x1 - x0) * i / (columns - 1));
             var u = (x / MathF.Max(0.5f, height)) * 1.3f;
             var ridge = (0.55f * MathF.Sin(u + seed)) + (0.3f * MathF.Sin((u * 2.13f) + (seed * 1.7f))) + (0.15f * MathF.Sin((u * 4.7f) + seed));
             strip[i * 2] = m.Apply(x, y0);

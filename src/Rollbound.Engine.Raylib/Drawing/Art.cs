@@ -79,7 +79,7 @@ public static class Art
     // ---- level pieces (local frame) ----------------------------------------------------------
 
     /// <summary>Earth with pebbles under a grass edge; the rectangle is <paramref name="width"/> × <paramref name="height"/> around the origin.</summary>
-    public static void Ground(Painter p, in Affine2 m, float width, float height, RColor? tint = null)
+    public static void Ground(Painter p, in Affine2 m, float width, float height, RColor? tint = null, RColor? grassColor = null)
     {
         var x0 = -width * 0.5f;
         var x1 = width * 0.5f;
@@ -87,6 +87,9 @@ public static class Art
         var y1 = height * 0.5f;
         var grass = MathF.Min(0.32f, height * 0.45f);
         var dirt = tint ?? Palette.Dirt;
+        var pebbleLight = tint is null ? Palette.DirtLight : dirt.Shade(0.18f);
+        var pebbleDark = tint is null ? Palette.DirtDark : dirt.Shade(-0.22f);
+        var turf = grassColor ?? Palette.Grass;
 
         p.RectGradient(m, x0, y0, x1, y1 - grass, dirt.Shade(-0.25f), dirt);
 
@@ -97,22 +100,22 @@ public static class Art
             var px = x0 + (0.15f * width) + (Hash(i * 3 + 1) * width * 0.7f);
             var py = y0 + 0.15f + (Hash(i * 5 + 2) * MathF.Max(0f, height - grass - 0.4f));
             var pr = 0.05f + (Hash(i * 11 + 7) * 0.09f);
-            p.Ellipse(m, new Vector2(px, py), pr * 1.4f, pr, i % 3 == 0 ? Palette.DirtLight : Palette.DirtDark);
+            p.Ellipse(m, new Vector2(px, py), pr * 1.4f, pr, i % 3 == 0 ? pebbleLight : pebbleDark);
         }
 
         // Grass: a band with a scalloped underside and a light rim on top.
-        p.Rect(m, x0, y1 - grass, x1, y1, Palette.Grass);
+        p.Rect(m, x0, y1 - grass, x1, y1, turf);
         var lobe = grass * 0.42f;
         var lobes = Math.Max(1, (int)(width / (lobe * 2.2f)));
         var pitch = width / lobes;
         for (var i = 0; i < lobes; i++)
         {
             var cx = x0 + (pitch * (i + 0.5f));
-            p.Ellipse(m, new Vector2(cx, y1 - grass), pitch * 0.5f, lobe * 0.8f, Palette.GrassDark);
-            p.Ellipse(m, new Vector2(cx, y1 - grass + (lobe * 0.15f)), pitch * 0.5f, lobe * 0.7f, Palette.Grass);
+            p.Ellipse(m, new Vector2(cx, y1 - grass), pitch * 0.5f, lobe * 0.8f, grassColor is null ? Palette.GrassDark : turf.Shade(-0.25f));
+            p.Ellipse(m, new Vector2(cx, y1 - grass + (lobe * 0.15f)), pitch * 0.5f, lobe * 0.7f, turf);
         }
 
-        p.Rect(m, x0, y1 - (grass * 0.28f), x1, y1, Palette.GrassLight);
+        p.Rect(m, x0, y1 - (grass * 0.28f), x1, y1, GroundArt.Rim(turf));
     }
 
     /// <summary>A plain solid block (platforms, walls, crates): fill, a lit top edge and a shaded bottom edge.</summary>

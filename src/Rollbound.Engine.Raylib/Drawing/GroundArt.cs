@@ -41,9 +41,9 @@ public static class GroundArt
             p.MeshTriangle(first + triangles[i], first + triangles[i + 1], first + triangles[i + 2]);
         }
 
-        var alpha = dirt.A / 255f;
-        var light = Palette.DirtLight.WithAlpha(alpha);
-        var dark = Palette.DirtDark.WithAlpha(alpha);
+        // Pebbles take the earth's own hue, so sand, slate or snow banks keep one palette.
+        var light = dirt.Shade(0.18f);
+        var dark = dirt.Shade(-0.22f);
         var pebbles = detail.Pebbles;
         for (var i = 0; i < pebbles.Count; i++)
         {
@@ -117,7 +117,6 @@ public static class GroundArt
 
     private static void Band(Painter p, in Affine2 m, ReadOnlySpan<Vector2> run, ReadOnlySpan<Vector2> normals, RColor grass, Vector2 screen)
     {
-        var alpha = grass.A / 255f;
         Strip(p, m, run, normals, Grass, grass);
 
         // A scalloped underside: dark lobes hanging under the band, each capped in the band's colour.
@@ -146,7 +145,7 @@ public static class GroundArt
             }
         }
 
-        Strip(p, m, run, normals, Grass * 0.28f, Palette.GrassLight.WithAlpha(alpha));
+        Strip(p, m, run, normals, Grass * 0.28f, Rim(grass));
     }
 
     /// <summary>A band of <paramref name="thickness"/> metres inside the run, its corners mitred.</summary>
@@ -209,6 +208,12 @@ public static class GroundArt
         normal = ccw ? new Vector2(d.Y, -d.X) / length : new Vector2(-d.Y, d.X) / length;
         return normal.Y >= 0.5f;
     }
+
+    /// <summary>The lit top edge of a grass colour (the classic green gets the palette's own light green).</summary>
+    public static RColor Rim(RColor grass) =>
+        grass.R == Palette.Grass.R && grass.G == Palette.Grass.G && grass.B == Palette.Grass.B
+            ? Palette.GrassLight.WithAlpha(grass.A / 255f)
+            : grass.Shade(0.4f);
 
     private static bool OnScreen(Vector2 s, Vector2 screen) =>
         s.X > -Margin && s.X < screen.X + Margin && s.Y > -Margin && s.Y < screen.Y + Margin;

@@ -107,7 +107,7 @@ public sealed class SceneLayer : IDrawLayer
                 }
                 else
                 {
-                    Art.Ground(p, m, size.X, size.Y, IsWhite(s.Color) ? null : color);
+                    Art.Ground(p, m, size.X, size.Y, IsWhite(s.Color) ? null : color, IsWhite(s.SecondaryColor) ? null : Tint(s.SecondaryColor, opacity));
                 }
 
                 break;

@@ -432,7 +432,9 @@ public sealed class SceneLayer : IDrawLayer
         var radius = MathF.Min(figure.Size.X, figure.Size.Y) * 0.5f;
         var bodyFrame = m.Compose(new Affine2(radius, 0, 0, radius, 0, 0));
         var head = HeadFrame(m.Apply(Vector2.Zero), m.Scale * radius, view.FlipX ? -1f : motion.Facing, motion.Lean);
-        BallArt.Draw(context.Painter, bodyFrame, head, skin, BallPaint.Of(skin, tint, opacity), face, context.RealTime, view.AnimationTime);
+        // Each ball idles on its own clock, so a row of them never blinks at once.
+        var idle = context.RealTime + ((RuntimeHelpers.GetHashCode(view) & 1023) * (3.7f / 1024f));
+        BallArt.Draw(context.Painter, bodyFrame, head, skin, BallPaint.Of(skin, tint, opacity), face, idle, view.AnimationTime);
     }
 
     /// <summary>

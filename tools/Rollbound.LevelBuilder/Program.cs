@@ -1,11 +1,14 @@
 using System.Globalization;
 using Rollbound.Game.Level.Authoring;
+using Rollbound.Game.Level.Authoring.Tracks;
 
 namespace Rollbound.LevelBuilder;
 
 /// <summary>
 /// Regenerates the level templates and sections from the level sources in content/Levels.
 /// <c>--check</c> only compares and exits 1 when a generated file is missing, changed or stale.
+/// <c>--tracks</c> flies each level's pilot (Replays/Pilots/Map n.pilot) and writes its input track
+/// (Replays/Map n.json) when it wins. <c>--solve N</c> writes a pilot for level N first, by search.
 /// <c>--path</c> also lists where each piece begins and ends (for writing input tracks).
 /// <c>--content DIR</c> names the content folder (default: the nearest "content" above the current directory).
 /// </summary>
@@ -15,6 +18,8 @@ public static class Program
     {
         var check = false;
         var describe = false;
+        var tracks = false;
+        var solve = new List<int>();
         string? content = null;
         for (var i = 0; i < args.Length; i++)
         {
@@ -26,11 +31,18 @@ public static class Program
                 case "--path":
                     describe = true;
                     break;
+                case "--tracks":
+                    tracks = true;
+                    break;
+                case "--solve" when i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var n):
+                    solve.Add(n);
+                    i++;
+                    break;
                 case "--content" when i + 1 < args.Length:
                     content = args[++i];
                     break;
                 default:
-                    Console.Error.WriteLine("usage: Rollbound.LevelBuilder [--check] [--path] [--content DIR]");
+                    Console.Error.WriteLine("usage: Rollbound.LevelBuilder [--check] [--path] [--tracks] [--solve N]... [--content DIR]");
                     return 2;
             }
         }
@@ -59,10 +71,11 @@ public static class Program
             Console.WriteLine(Describe(level));
             if (describe)
             {
+                var source = level.Source;
                 foreach (var span in level.Path)
                 {
                     Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                        $"  line {span.Line,3}  section {span.Section}  {span.Piece,-10} ({span.From.X,6:0.0}, {span.From.Y,5:0.0}) -> ({span.To.X,6:0.0}, {span.To.Y,5:0.0})"));
+                        $"  line {span.Line,3}  section {span.Section}  {span.Piece,-10} ({span.From.X,6:0.0}, {span.From.Y,5:0.0}) -> ({span.To.X,6:0.0}, {span.To.Y,5:0.0}){(span.Placed is { } at ? $"  at ({at.X:0.0}, {at.Y:0.0}) {source.Pieces.First(p => p.Line == span.Line).Word(0, "kind")}" : "")}"));
                 }
             }
         }
@@ -86,8 +99,65 @@ public static class Program
         }
 
         Console.WriteLine(touched.Count == 0 ? "Nothing changed." : touched.Count.ToString(CultureInfo.InvariantCulture) + " file(s) changed.");
-        return 0;
+        var ok = true;
+        foreach (var number in solve)
+        {
+            var level = levels.FirstOrDefault(l => l.Source.Kind == LevelKind.Main && l.Source.Number == number);
+            if (level is null)
+            {
+                Console.Error.WriteLine("No main level " + number.ToString(CultureInfo.InvariantCulture) + " to solve.");
+                return 2;
+            }
+
+            Console.WriteLine("Solving " + level.Source.TemplatePath + ":");
+            var script = TrackSolver.Solve(level, content, Console.Out);
+            var pilot = PilotFile(content, number);
+            Directory.CreateDirectory(Path.GetDirectoryName(pilot)!);
+            File.WriteAllText(pilot, script.ToText("Map " + number.ToString(CultureInfo.InvariantCulture) + ": written by tools/Rollbound.LevelBuilder --solve; edit freely, then run --tracks."));
+            Console.WriteLine("wrote " + pilot);
+        }
+
+        if (tracks || solve.Count > 0)
+        {
+            ok = FlyPilots(content, levels, solve.Count > 0 ? solve : null);
+        }
+
+        return ok ? 0 : 1;
     }
+
+    /// <summary>Flies every pilot (or those of <paramref name="only"/>) and writes the tracks that win.</summary>
+    private static bool FlyPilots(string content, IReadOnlyList<GeneratedLevel> levels, List<int>? only)
+    {
+        var ok = true;
+        foreach (var level in levels)
+        {
+            var number = level.Source.Number;
+            var pilot = PilotFile(content, number);
+            if (level.Source.Kind != LevelKind.Main || !File.Exists(pilot) || (only is not null && !only.Contains(number)))
+            {
+                continue;
+            }
+
+            var run = TrackMaker.Fly(number, PilotScript.Parse(File.ReadAllText(pilot), pilot), content);
+            var line = run.Result.ToString() + (run.Trouble is null ? ", clean" : ", first trouble: " + run.Trouble + string.Create(CultureInfo.InvariantCulture, $" at x = {run.TroubleAt:0.0}"));
+            Console.WriteLine(line);
+            if (run.Victory)
+            {
+                var track = Path.Combine(content, "Replays", "Map " + number.ToString(CultureInfo.InvariantCulture) + ".json");
+                run.Track.Save(track);
+                Console.WriteLine("wrote " + track);
+            }
+            else
+            {
+                ok = false;
+            }
+        }
+
+        return ok;
+    }
+
+    private static string PilotFile(string content, int number) =>
+        Path.Combine(content, "Replays", "Pilots", "Map " + number.ToString(CultureInfo.InvariantCulture) + ".pilot");
 
     private static string Describe(GeneratedLevel level)
     {

@@ -13,9 +13,11 @@ public static partial class LevelVerifier
     public const string TracksFolder = "Replays";
 
     /// <summary>The shipped tracks, by level number.</summary>
-    public static List<string> FindTracks(string contentRoot)
+    public static List<string> FindTracks(string contentRoot) => FindTracksIn(Path.Combine(contentRoot, TracksFolder));
+
+    /// <summary>The "Map {n}.json" tracks of a folder, by level number.</summary>
+    public static List<string> FindTracksIn(string folder)
     {
-        var folder = Path.Combine(contentRoot, TracksFolder);
         var tracks = new List<(int Level, string Path)>();
         if (Directory.Exists(folder))
         {
@@ -42,13 +44,15 @@ public static partial class LevelVerifier
     /// <summary>
     /// Replays the tracks, writing one line per level to <paramref name="output"/>.
     /// </summary>
+    /// <param name="tracksFolder">Where the tracks are; the content folder's "Replays" when null.</param>
     /// <returns>True when every track ended in victory (and there was at least one).</returns>
-    public static bool VerifyAll(string contentRoot, TextWriter output, List<ReplayResult>? results = null)
+    public static bool VerifyAll(string contentRoot, TextWriter output, string? tracksFolder = null, List<ReplayResult>? results = null)
     {
-        var tracks = FindTracks(contentRoot);
+        var folder = tracksFolder ?? Path.Combine(contentRoot, TracksFolder);
+        var tracks = FindTracksIn(folder);
         if (tracks.Count == 0)
         {
-            output.WriteLine("No input tracks in " + Path.Combine(contentRoot, TracksFolder) + " (expected \"Map {n}.json\").");
+            output.WriteLine("No input tracks in " + folder + " (expected \"Map {n}.json\").");
             return false;
         }
 
@@ -59,7 +63,10 @@ public static partial class LevelVerifier
             try
             {
                 var track = InputTrack.Load(path);
-                result = ReplayRunner.Run(track, contentRoot);
+                var name = Path.GetFileNameWithoutExtension(path);
+                result = track.Level is null && name != track.Name
+                    ? new ReplayResult { Name = name, Reason = "the track is for " + track.Name }
+                    : ReplayRunner.Run(track, contentRoot);
             }
             catch (Exception ex) when (ex is FormatException or IOException or UnauthorizedAccessException)
             {

@@ -70,6 +70,9 @@ internal sealed class LevelBuilder
 
     public Dictionary<string, int> Hazards { get; } = new(StringComparer.Ordinal);
 
+    /// <summary>Where the last prefab copy was placed; reset before each piece.</summary>
+    public Vector2? LastPlaced { get; set; }
+
     /// <summary>The piece being applied, for messages.</summary>
     public PieceLine? Line { get; set; }
 
@@ -107,6 +110,9 @@ internal sealed class LevelBuilder
         Cursor = p;
     }
 
+    /// <summary>Adds a point of the path that is not ground (a platform's top), so heights over it read right.</summary>
+    public void TracePath(Vector2 p) => Track(p);
+
     /// <summary>Ends the ground here with a cliff: what follows starts a new run.</summary>
     public void Break()
     {
@@ -142,6 +148,7 @@ internal sealed class LevelBuilder
             ?? throw Fail($"the prefab '{path}' does not exist (content/{path}.json)");
         node.At(position);
         Current.Add(node);
+        LastPlaced = position;
         return node;
     }
 

@@ -51,9 +51,10 @@ public sealed class LevelGenerator
             b.Line = line;
             var from = b.Cursor;
             var section = b.Section;
+            b.LastPlaced = null;
             piece.Apply(b, line);
             line.CheckAllUsed();
-            path.Add(new PieceSpan(line.Line, line.Name, section, from, b.Cursor));
+            path.Add(new PieceSpan(line.Line, line.Name, section, from, b.Cursor, line.Name is "hazard" or "pickup" ? b.LastPlaced : null));
         }
 
         b.Line = null;

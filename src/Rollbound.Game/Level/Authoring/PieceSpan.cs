@@ -3,4 +3,5 @@ using System.Numerics;
 namespace Rollbound.Game.Level.Authoring;
 
 /// <summary>One piece of a source and the cursor before and after it: a map of the path for people writing input tracks.</summary>
-public readonly record struct PieceSpan(int Line, string Piece, int Section, Vector2 From, Vector2 To);
+/// <param name="Placed">Where the piece put its last prefab copy (a hazard, a pickup), if it placed one.</param>
+public readonly record struct PieceSpan(int Line, string Piece, int Section, Vector2 From, Vector2 To, Vector2? Placed);

@@ -20,6 +20,8 @@ internal sealed class PlatformPiece : IPiece
         b.Break();
         var top = b.Cursor + new Vector2(0, rise);
         Platforms.Place(b, top, width, thickness, oneWay);
+        b.TracePath(top);
+        b.TracePath(top + new Vector2(width, 0));
         b.Cursor = top + new Vector2(width, 0);
         CoinRows.FromOptions(b, line, top, b.Cursor);
     }

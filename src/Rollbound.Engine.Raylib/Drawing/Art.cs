@@ -356,10 +356,27 @@ public static class Art
             var u = (x / MathF.Max(0.5f, height)) * 1.3f;
             var ridge = (0.55f * MathF.Sin(u + seed)) + (0.3f * MathF.Sin((u * 2.13f) + (seed * 1.7f))) + (0.15f * MathF.Sin((u * 4.7f) + seed));
             strip[i * 2] = m.Apply(x, y0);
-            strip[(i * 2) + 1] = m.Apply(x, y0 + (height * (0.6f + (0.4f * ridge))));
+            strip[(i * 2) + 1] = m.Apply(x, y0 + (height * (0.6f + (0.4f * ridge)) * EndTaper(x, width, height)));
         }
 
         p.ScreenStrip(strip, color);
+    }
+
+    /// <summary>
+    /// How much of a hill's height stands at local <paramref name="x"/>: the ridge eases down near both
+    /// ends of its box, so neighbouring boxes meet in a valley instead of a cliff.
+    /// </summary>
+    public static float EndTaper(float x, float width, float height)
+    {
+        var reach = MathF.Min(width * 0.15f, height * 0.6f);
+        if (reach <= 0f)
+        {
+            return 1f;
+        }
+
+        var edge = Math.Clamp(((width * 0.5f) - MathF.Abs(x)) / reach, 0f, 1f);
+        var smooth = edge * edge * (3f - (2f * edge));
+        return 0.3f + (0.7f * smooth);
     }
 
     /// <summary>A cloud filling a box of the level.</summary>

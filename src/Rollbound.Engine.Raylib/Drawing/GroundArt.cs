@@ -30,10 +30,10 @@ public static class GroundArt
 
         var deep = dirt.Shade(-0.3f);
         var first = p.BeginMesh(n, triangles.Length / 3);
+        var shades = detail.Shade;
         for (var i = 0; i < n; i++)
         {
-            var t = Math.Clamp((detail.Top - points[i].Y) / 5f, 0f, 1f);
-            p.MeshVertex(m, points[i], ColorConvert.Lerp(dirt, deep, t));
+            p.MeshVertex(m, points[i], ColorConvert.Lerp(dirt, deep, i < shades.Count ? shades[i] : 1f));
         }
 
         for (var i = 0; i + 2 < triangles.Length; i += 3)
@@ -44,10 +44,24 @@ public static class GroundArt
         // Pebbles take the earth's own hue, so sand, slate or snow banks keep one palette.
         var light = dirt.Shade(0.18f);
         var dark = dirt.Shade(-0.22f);
+        // Pebbles are sorted by x: an unturned view starts at the screen's left edge and stops past its right.
         var pebbles = detail.Pebbles;
-        for (var i = 0; i < pebbles.Count; i++)
+        var from = 0;
+        var to = float.PositiveInfinity;
+        if (MathF.Abs(m.B) < 1e-4f && m.A > 1e-4f)
+        {
+            from = detail.FirstPebbleAt((-Margin - m.Tx) / m.A);
+            to = (screen.X + Margin - m.Tx) / m.A;
+        }
+
+        for (var i = from; i < pebbles.Count; i++)
         {
             var pebble = pebbles[i];
+            if (pebble.X > to)
+            {
+                break;
+            }
+
             var at = new Vector2(pebble.X, pebble.Y);
             if (!OnScreen(m.Apply(at), screen))
             {
@@ -71,7 +85,7 @@ public static class GroundArt
         var start = 0;
         for (var i = 0; i < n; i++)
         {
-            if (!Grassy(points, i, ccw, out _))
+            if (!GroundDetail.FacesSky(points, i, ccw, out _))
             {
                 start = i + 1;
                 break;
@@ -86,7 +100,7 @@ public static class GroundArt
             var i = (start + k) % n;
             var a = points[i];
             var b = points[(i + 1) % n];
-            var grassy = Grassy(points, i, ccw, out var normal) && Visible(m.Apply(a), m.Apply(b), screen);
+            var grassy = GroundDetail.FacesSky(points, i, ccw, out var normal) && Visible(m.Apply(a), m.Apply(b), screen);
             if (grassy && count > 0 && count < MaxRun && run[count] == a)
             {
                 normals[count] = normal;
@@ -190,23 +204,6 @@ public static class GroundArt
         var mid = Vector2.Normalize(sum);
         var cos = Vector2.Dot(mid, normals[j]);
         return mid / MathF.Max(0.5f, cos);
-    }
-
-    /// <summary>Whether edge <paramref name="i"/> faces the sky; <paramref name="normal"/> is its outward unit normal.</summary>
-    private static bool Grassy(ReadOnlySpan<Vector2> points, int i, bool ccw, out Vector2 normal)
-    {
-        var a = points[i];
-        var b = points[(i + 1) % points.Length];
-        var d = b - a;
-        var length = d.Length();
-        if (length < 1e-4f)
-        {
-            normal = Vector2.UnitY;
-            return false;
-        }
-
-        normal = ccw ? new Vector2(d.Y, -d.X) / length : new Vector2(-d.Y, d.X) / length;
-        return normal.Y >= 0.5f;
     }
 
     /// <summary>The lit top edge of a grass colour (the classic green gets the palette's own light green).</summary>

@@ -14,28 +14,75 @@ public sealed class GroundDetail
     /// <summary>Least depth of a pebble under the surface above it, in metres (clear of the grass).</summary>
     public const float Clearance = 0.5f;
 
-    /// <summary>Depth below the outline's top beyond which no pebbles are placed (nobody sees that deep).</summary>
+    /// <summary>Depth below the surface beyond which no pebbles are placed (nobody sees that deep).</summary>
     public const float Depth = 6f;
 
-    private const int MaxPebbles = 600;
+    private const int MaxPebbles = 4000;
 
-    private GroundDetail(float top, Vector3[] pebbles)
+    private readonly Vector3[] _pebbles;
+
+    private GroundDetail(float top, Vector3[] pebbles, float[] shade)
     {
         Top = top;
-        Pebbles = pebbles;
+        _pebbles = pebbles;
+        Shade = shade;
     }
 
     /// <summary>Highest y of the outline.</summary>
     public float Top { get; }
 
-    /// <summary>Pebbles as (x, y, radius) in the outline's frame; a negative radius is a light pebble.</summary>
-    public IReadOnlyList<Vector3> Pebbles { get; }
+    /// <summary>
+    /// Pebbles as (x, y, radius) in the outline's frame, in order of x; a negative radius is a light
+    /// pebble.
+    /// </summary>
+    public IReadOnlyList<Vector3> Pebbles => _pebbles;
+
+    /// <summary>Per point of the outline: 0 on the sky-facing surface, 1 for the earth's deep edges (floor, walls below).</summary>
+    public IReadOnlyList<float> Shade { get; }
+
+    /// <summary>Whether edge <paramref name="i"/> (from point i to the next) faces the sky; <paramref name="normal"/> is its outward unit normal.</summary>
+    public static bool FacesSky(ReadOnlySpan<Vector2> outline, int i, bool counterClockwise, out Vector2 normal)
+    {
+        var a = outline[i];
+        var b = outline[(i + 1) % outline.Length];
+        var d = b - a;
+        var length = d.Length();
+        if (length < 1e-4f)
+        {
+            normal = Vector2.UnitY;
+            return false;
+        }
+
+        normal = counterClockwise ? new Vector2(d.Y, -d.X) / length : new Vector2(-d.Y, d.X) / length;
+        return normal.Y >= 0.5f;
+    }
+
+    /// <summary>Index of the first pebble at or right of local <paramref name="x"/>.</summary>
+    public int FirstPebbleAt(float x)
+    {
+        var pebbles = _pebbles;
+        int lo = 0, hi = pebbles.Length;
+        while (lo < hi)
+        {
+            var mid = (lo + hi) >> 1;
+            if (pebbles[mid].X < x)
+            {
+                lo = mid + 1;
+            }
+            else
+            {
+                hi = mid;
+            }
+        }
+
+        return lo;
+    }
 
     public static GroundDetail For(ReadOnlySpan<Vector2> outline)
     {
         if (outline.Length < 3)
         {
-            return new GroundDetail(0f, []);
+            return new GroundDetail(0f, [], new float[outline.Length]);
         }
 
         var min = outline[0];
@@ -46,11 +93,10 @@ public sealed class GroundDetail
             max = Vector2.Max(max, outline[i]);
         }
 
-        var bottom = MathF.Max(min.Y, max.Y - Depth);
         var pebbles = new List<Vector3>();
         var cell = 1f / MathF.Sqrt(Density);
         var row = 0;
-        for (var y = max.Y - Clearance; y > bottom && pebbles.Count < MaxPebbles; y -= cell, row++)
+        for (var y = max.Y - Clearance; y > min.Y && pebbles.Count < MaxPebbles; y -= cell, row++)
         {
             var column = 0;
             for (var x = min.X; x < max.X && pebbles.Count < MaxPebbles; x += cell, column++)
@@ -58,7 +104,9 @@ public sealed class GroundDetail
                 var seed = (row * 7919) + column;
                 var px = x + (Art.Hash(seed * 3 + 1) * cell);
                 var py = y - (Art.Hash(seed * 5 + 2) * cell);
-                if (!Contains(outline, new Vector2(px, py)) || !Contains(outline, new Vector2(px, py + Clearance)))
+
+                // In the earth, clear of the grass, and no deeper than anyone looks below the surface above.
+                if (!Contains(outline, new Vector2(px, py)) || !Contains(outline, new Vector2(px, py + Clearance)) || Contains(outline, new Vector2(px, py + Depth)))
                 {
                     continue;
                 }
@@ -68,7 +116,25 @@ public sealed class GroundDetail
             }
         }
 
-        return new GroundDetail(max.Y, [.. pebbles]);
+        pebbles.Sort(static (a, b) => a.X.CompareTo(b.X));
+
+        var shade = new float[outline.Length];
+        var ccw = Polygons.SignedArea2(outline) >= 0f;
+        for (var i = 0; i < outline.Length; i++)
+        {
+            shade[i] = 1f;
+        }
+
+        for (var i = 0; i < outline.Length; i++)
+        {
+            if (FacesSky(outline, i, ccw, out _))
+            {
+                shade[i] = 0f;
+                shade[(i + 1) % outline.Length] = 0f;
+            }
+        }
+
+        return new GroundDetail(max.Y, [.. pebbles], shade);
     }
 
     /// <summary>Even-odd point-in-polygon test.</summary>

@@ -24,10 +24,42 @@ public class GroundArtTests
             var at = new Vector2(pebble.X, pebble.Y);
             Assert.True(GroundDetail.Contains(Terrain, at), $"{at} is in the earth");
             Assert.True(GroundDetail.Contains(Terrain, at + new Vector2(0, GroundDetail.Clearance)), $"{at} is under the grass");
-            Assert.True(pebble.Y >= detail.Top - GroundDetail.Depth - 1.2f);
+            Assert.False(GroundDetail.Contains(Terrain, at + new Vector2(0, GroundDetail.Depth)), $"{at} is near enough to the surface to be seen");
+        }
+
+        for (var i = 1; i < detail.Pebbles.Count; i++)
+        {
+            Assert.True(detail.Pebbles[i - 1].X <= detail.Pebbles[i].X, "pebbles are in order of x");
         }
 
         Assert.Equal(detail.Pebbles, GroundDetail.For(Terrain).Pebbles);
+        Assert.Equal(detail.Pebbles.Count, detail.FirstPebbleAt(1000f));
+        Assert.Equal(0, detail.FirstPebbleAt(-1000f));
+        var middle = detail.FirstPebbleAt(20f);
+        Assert.True(detail.Pebbles[middle].X >= 20f && detail.Pebbles[middle - 1].X < 20f);
+    }
+
+    [Fact]
+    public void The_earth_darkens_away_from_the_surface()
+    {
+        var shade = GroundDetail.For(Terrain).Shade;
+
+        // The floor corners are deep; every point on the sky-facing surface is not.
+        Assert.Equal(1f, shade[0]);
+        Assert.Equal(1f, shade[1]);
+        for (var i = 2; i < Terrain.Length; i++)
+        {
+            Assert.Equal(0f, shade[i]);
+        }
+    }
+
+    [Theory]
+    [InlineData(0f, 1f)]
+    [InlineData(25f, 0.3f)]
+    [InlineData(-25f, 0.3f)]
+    public void Hills_ease_down_at_the_ends_of_their_box(float x, float expected)
+    {
+        Assert.Equal(expected, Art.EndTaper(x, 50f, 10f), 1e-4f);
     }
 
     [Theory]

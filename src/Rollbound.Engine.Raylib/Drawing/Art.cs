@@ -79,7 +79,7 @@ public static class Art
     // ---- level pieces (local frame) ----------------------------------------------------------
 
     /// <summary>Earth with pebbles under a grass edge; the rectangle is <paramref name="width"/> × <paramref name="height"/> around the origin.</summary>
-    public static void Ground(Painter p, in Affine2 m, float width, float height, RColor? tint = null)
+    public static void Ground(Painter p, in Affine2 m, float width, float height, RColor? tint = null, RColor? grassColor = null)
     {
         var x0 = -width * 0.5f;
         var x1 = width * 0.5f;
@@ -87,6 +87,9 @@ public static class Art
         var y1 = height * 0.5f;
         var grass = MathF.Min(0.32f, height * 0.45f);
         var dirt = tint ?? Palette.Dirt;
+        var pebbleLight = tint is null ? Palette.DirtLight : dirt.Shade(0.18f);
+        var pebbleDark = tint is null ? Palette.DirtDark : dirt.Shade(-0.22f);
+        var turf = grassColor ?? Palette.Grass;
 
         p.RectGradient(m, x0, y0, x1, y1 - grass, dirt.Shade(-0.25f), dirt);
 
@@ -97,22 +100,22 @@ public static class Art
             var px = x0 + (0.15f * width) + (Hash(i * 3 + 1) * width * 0.7f);
             var py = y0 + 0.15f + (Hash(i * 5 + 2) * MathF.Max(0f, height - grass - 0.4f));
             var pr = 0.05f + (Hash(i * 11 + 7) * 0.09f);
-            p.Ellipse(m, new Vector2(px, py), pr * 1.4f, pr, i % 3 == 0 ? Palette.DirtLight : Palette.DirtDark);
+            p.Ellipse(m, new Vector2(px, py), pr * 1.4f, pr, i % 3 == 0 ? pebbleLight : pebbleDark);
         }
 
         // Grass: a band with a scalloped underside and a light rim on top.
-        p.Rect(m, x0, y1 - grass, x1, y1, Palette.Grass);
+        p.Rect(m, x0, y1 - grass, x1, y1, turf);
         var lobe = grass * 0.42f;
         var lobes = Math.Max(1, (int)(width / (lobe * 2.2f)));
         var pitch = width / lobes;
         for (var i = 0; i < lobes; i++)
         {
             var cx = x0 + (pitch * (i + 0.5f));
-            p.Ellipse(m, new Vector2(cx, y1 - grass), pitch * 0.5f, lobe * 0.8f, Palette.GrassDark);
-            p.Ellipse(m, new Vector2(cx, y1 - grass + (lobe * 0.15f)), pitch * 0.5f, lobe * 0.7f, Palette.Grass);
+            p.Ellipse(m, new Vector2(cx, y1 - grass), pitch * 0.5f, lobe * 0.8f, grassColor is null ? Palette.GrassDark : turf.Shade(-0.25f));
+            p.Ellipse(m, new Vector2(cx, y1 - grass + (lobe * 0.15f)), pitch * 0.5f, lobe * 0.7f, turf);
         }
 
-        p.Rect(m, x0, y1 - (grass * 0.28f), x1, y1, Palette.GrassLight);
+        p.Rect(m, x0, y1 - (grass * 0.28f), x1, y1, GroundArt.Rim(turf));
     }
 
     /// <summary>A plain solid block (platforms, walls, crates): fill, a lit top edge and a shaded bottom edge.</summary>
@@ -291,23 +294,89 @@ public static class Art
         p.Circle(m, b, width * 1.2f, Palette.LaserCore.WithAlpha(color.A / 255f));
     }
 
-    /// <summary>Rolling hills filling a box of the level (a scenery piece): a smooth ridge along its top edge.</summary>
-    public static void HillsInBox(Painter p, in Affine2 m, float width, float height, RColor color, float seed)
+    /// <summary>
+    /// A level's sky: the part of the box on screen, shaded from <paramref name="top"/> at the top of the
+    /// screen to <paramref name="bottom"/> at its foot. A sky is at infinity, so its ramp does not scroll
+    /// with the camera; a box many screens tall would otherwise show one flat colour.
+    /// </summary>
+    public static void SkyInBox(Painter p, in Affine2 m, float width, float height, RColor top, RColor bottom, Vector2 screen)
     {
-        const int columns = 48;
-        Span<Vector2> strip = stackalloc Vector2[columns * 2];
+        var a = m.Apply(-width * 0.5f, -height * 0.5f);
+        var b = m.Apply(width * 0.5f, height * 0.5f);
+        var c = m.Apply(-width * 0.5f, height * 0.5f);
+        var d = m.Apply(width * 0.5f, -height * 0.5f);
+        if (MathF.Abs(m.B) > 1e-4f || MathF.Abs(m.C) > 1e-4f)
+        {
+            // A turned sky box is no sky; draw it as the box it is.
+            p.Quad(Affine2.Identity, a, d, b, c, top);
+            return;
+        }
+
+        var x0 = Math.Clamp(MathF.Min(a.X, b.X), 0f, screen.X);
+        var x1 = Math.Clamp(MathF.Max(a.X, b.X), 0f, screen.X);
+        var y0 = Math.Clamp(MathF.Min(a.Y, b.Y), 0f, screen.Y);
+        var y1 = Math.Clamp(MathF.Max(a.Y, b.Y), 0f, screen.Y);
+        if (x1 <= x0 || y1 <= y0 || screen.Y <= 0f)
+        {
+            return;
+        }
+
+        p.ScreenGradient(x0, y0, x1 - x0, y1 - y0, ColorConvert.Lerp(top, bottom, y0 / screen.Y), ColorConvert.Lerp(top, bottom, y1 / screen.Y));
+    }
+
+    /// <summary>
+    /// Rolling hills filling a box of the level (a scenery piece): a smooth ridge along its top edge.
+    /// Only the part on a screen <paramref name="screenWidth"/> pixels wide is built, a few pixels per
+    /// column, so a hill many screens long stays smooth and cheap.
+    /// </summary>
+    public static void HillsInBox(Painter p, in Affine2 m, float width, float height, RColor color, float seed, float screenWidth)
+    {
+        const float pixelsPerColumn = 6f;
+        const int maxColumns = (Painter.MaxVertices / 2) - 1;
         var x0 = -width * 0.5f;
+        var x1 = width * 0.5f;
         var y0 = -height * 0.5f;
+        if (MathF.Abs(m.B) < 1e-4f && MathF.Abs(m.A) > 1e-4f)
+        {
+            var left = (-pixelsPerColumn - m.Tx) / m.A;
+            var right = (screenWidth + pixelsPerColumn - m.Tx) / m.A;
+            x0 = MathF.Max(x0, MathF.Min(left, right));
+            x1 = MathF.Min(x1, MathF.Max(left, right));
+            if (x1 <= x0)
+            {
+                return;
+            }
+        }
+
+        var columns = Math.Clamp((int)MathF.Ceiling((x1 - x0) * m.Scale / pixelsPerColumn) + 1, 2, maxColumns);
+        Span<Vector2> strip = stackalloc Vector2[columns * 2];
         for (var i = 0; i < columns; i++)
         {
-            var x = x0 + (width * i / (columns - 1));
+            var x = x0 + ((x1 - x0) * i / (columns - 1));
             var u = (x / MathF.Max(0.5f, height)) * 1.3f;
             var ridge = (0.55f * MathF.Sin(u + seed)) + (0.3f * MathF.Sin((u * 2.13f) + (seed * 1.7f))) + (0.15f * MathF.Sin((u * 4.7f) + seed));
             strip[i * 2] = m.Apply(x, y0);
-            strip[(i * 2) + 1] = m.Apply(x, y0 + (height * (0.6f + (0.4f * ridge))));
+            strip[(i * 2) + 1] = m.Apply(x, y0 + (height * (0.6f + (0.4f * ridge)) * EndTaper(x, width, height)));
         }
 
         p.ScreenStrip(strip, color);
+    }
+
+    /// <summary>
+    /// How much of a hill's height stands at local <paramref name="x"/>: the ridge eases down near both
+    /// ends of its box, so neighbouring boxes meet in a valley instead of a cliff.
+    /// </summary>
+    public static float EndTaper(float x, float width, float height)
+    {
+        var reach = MathF.Min(width * 0.15f, height * 0.6f);
+        if (reach <= 0f)
+        {
+            return 1f;
+        }
+
+        var edge = Math.Clamp(((width * 0.5f) - MathF.Abs(x)) / reach, 0f, 1f);
+        var smooth = edge * edge * (3f - (2f * edge));
+        return 0.3f + (0.7f * smooth);
     }
 
     /// <summary>A cloud filling a box of the level.</summary>

@@ -22,6 +22,7 @@ public sealed class SceneLayer : IDrawLayer
     // Read once per figure asset and followed once per view; both go when their key does.
     private readonly ConditionalWeakTable<FigureAsset, BallSkin> _skins = [];
     private readonly ConditionalWeakTable<FigureView, FigureMotion> _motions = [];
+    private readonly ConditionalWeakTable<Vector2[], GroundDetail> _grounds = [];
 
     /// <summary>Renderers drawn in the last frame, over all cameras.</summary>
     public int DrawnLastFrame { get; private set; }
@@ -102,11 +103,11 @@ public sealed class SceneLayer : IDrawLayer
             case "ground":
                 if (s.Shape == Shape.Polygon)
                 {
-                    DrawGroundPolygon(p, m, s, opacity);
+                    DrawGroundPolygon(p, m, s, opacity, new Vector2(context.ScreenWidth, context.ScreenHeight));
                 }
                 else
                 {
-                    Art.Ground(p, m, size.X, size.Y, IsWhite(s.Color) ? null : color);
+                    Art.Ground(p, m, size.X, size.Y, IsWhite(s.Color) ? null : color, IsWhite(s.SecondaryColor) ? null : Tint(s.SecondaryColor, opacity));
                 }
 
                 break;
@@ -133,10 +134,10 @@ public sealed class SceneLayer : IDrawLayer
             }
 
             case "hills":
-                Art.HillsInBox(p, m, size.X, size.Y, IsWhite(s.Color) ? Palette.HillMid : color, s.StyleParameter);
+                Art.HillsInBox(p, m, size.X, size.Y, IsWhite(s.Color) ? Palette.HillMid : color, s.StyleParameter, context.ScreenWidth);
                 break;
             case "sky":
-                p.RectGradient(m, -size.X * 0.5f, -size.Y * 0.5f, size.X * 0.5f, size.Y * 0.5f, Tint(s.SecondaryColor, opacity), color);
+                Art.SkyInBox(p, m, size.X, size.Y, color, Tint(s.SecondaryColor, opacity), new Vector2(context.ScreenWidth, context.ScreenHeight));
                 break;
             case "cloud":
                 Art.CloudInBox(p, m, size.X, size.Y, opacity);
@@ -285,42 +286,23 @@ public sealed class SceneLayer : IDrawLayer
         p.Polygon(m, points, TrianglesOf(points), color);
     }
 
-    private void DrawGroundPolygon(Painter p, in Affine2 m, ShapeRenderer s, float opacity)
+    private void DrawGroundPolygon(Painter p, in Affine2 m, ShapeRenderer s, float opacity, Vector2 screen)
     {
         var points = s.Points;
-        var dirt = IsWhite(s.Color) ? Palette.Dirt : Tint(s.Color, opacity);
-        var grass = IsWhite(s.SecondaryColor) ? Palette.Grass : Tint(s.SecondaryColor, opacity);
-        FillPolygon(p, m, points, dirt.WithAlpha(opacity));
-        if (points.Length < 2)
+        if (points.Length < 3)
         {
             return;
         }
 
-        // Grass along the edges that face the sky, whichever way the outline winds.
-        var ccw = Polygons.SignedArea2(points) >= 0f;
-        const float thickness = 0.3f;
-        for (var i = 0; i < points.Length; i++)
+        var dirt = IsWhite(s.Color) ? Palette.Dirt : Tint(s.Color, opacity);
+        var grass = IsWhite(s.SecondaryColor) ? Palette.Grass : Tint(s.SecondaryColor, opacity);
+        if (!_grounds.TryGetValue(points, out var detail))
         {
-            var a = points[i];
-            var b = points[(i + 1) % points.Length];
-            var d = b - a;
-            var length = d.Length();
-            if (length < 1e-4f)
-            {
-                continue;
-            }
-
-            var outward = ccw ? new Vector2(d.Y, -d.X) / length : new Vector2(-d.Y, d.X) / length;
-            if (outward.Y < 0.5f)
-            {
-                continue;
-            }
-
-            var inward = -outward * thickness;
-            p.Quad(m, a, b, b + inward, a + inward, grass.Shade(-0.2f).WithAlpha(opacity));
-            p.Quad(m, a, b, b + (inward * 0.7f), a + (inward * 0.7f), grass.WithAlpha(opacity));
-            p.Quad(m, a, b, b + (inward * 0.22f), a + (inward * 0.22f), Palette.GrassLight.WithAlpha(opacity));
+            detail = GroundDetail.For(points);
+            _grounds.AddOrUpdate(points, detail);
         }
+
+        GroundArt.Polygon(p, m, points, TrianglesOf(points), detail, dirt.WithAlpha(opacity), grass.WithAlpha(opacity), screen);
     }
 
     private static void OutlineShape(Painter p, in Affine2 m, ShapeRenderer s, RColor color)
@@ -450,7 +432,9 @@ public sealed class SceneLayer : IDrawLayer
         var radius = MathF.Min(figure.Size.X, figure.Size.Y) * 0.5f;
         var bodyFrame = m.Compose(new Affine2(radius, 0, 0, radius, 0, 0));
         var head = HeadFrame(m.Apply(Vector2.Zero), m.Scale * radius, view.FlipX ? -1f : motion.Facing, motion.Lean);
-        BallArt.Draw(context.Painter, bodyFrame, head, skin, BallPaint.Of(skin, tint, opacity), face, context.RealTime, view.AnimationTime);
+        // Each ball idles on its own clock, so a row of them never blinks at once.
+        var idle = context.RealTime + ((RuntimeHelpers.GetHashCode(view) & 1023) * (3.7f / 1024f));
+        BallArt.Draw(context.Painter, bodyFrame, head, skin, BallPaint.Of(skin, tint, opacity), face, idle, view.AnimationTime);
     }
 
     /// <summary>

@@ -10,6 +10,8 @@ namespace Rollbound.Game.Tests.Levels;
 [Collection(GameCollection.Name)]
 public sealed class LevelContentTests
 {
+    private static readonly string[] PickupPieceKinds = ["magnet", "health", "tryskin"];
+
     private static readonly Lazy<IReadOnlyList<GeneratedLevel>> Shipped = new(() => new LevelContentFolder(RepositoryContent.Path).GenerateAll());
 
     [Fact]
@@ -38,6 +40,47 @@ public sealed class LevelContentTests
     {
         var problems = Shipped.Value.SelectMany(level => LevelWiring.Check(RepositoryContent.Path, level)).ToList();
         Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    [Fact]
+    public void TheFirstFiveLevelsOfferEveryPickup()
+    {
+        var firstFive = Shipped.Value.Where(l => l.Source.Kind == LevelKind.Main && l.Source.Number <= 5).ToList();
+        Assert.Equal(5, firstFive.Count);
+        foreach (var kind in PickupPieceKinds)
+        {
+            Assert.Contains(firstFive, l => l.Pickups.ContainsKey(kind));
+        }
+
+        Assert.All(firstFive, l => Assert.True(l.Coins >= 40, l.Source.TemplatePath + " has " + l.Coins + " coins"));
+    }
+
+    [Theory]
+    [InlineData("Trap")]
+    [InlineData("Spikes")]
+    [InlineData("SpikeArm")]
+    [InlineData("EnemyHitPlayer")]
+    [InlineData("SawRotation")]
+    [InlineData("Cua")]
+    [InlineData("SawTwo")]
+    [InlineData("HammerAnvilFactory")]
+    [InlineData("CarotRocket")]
+    [InlineData("Rotate")]
+    public void EveryHazardStandsInOneOfTheFirstTenLevels(string component)
+    {
+        var texts = Shipped.Value.Where(l => l.Source.Kind == LevelKind.Main && l.Source.Number <= 10).SelectMany(l => l.Files).Select(f => f.Text);
+        Assert.Contains(texts, t => t.Contains("\"type\": \"" + component + "\"", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void EveryShippedLevelHasAPilotAndATrack()
+    {
+        foreach (var level in Shipped.Value.Where(l => l.Source.Kind == LevelKind.Main))
+        {
+            var name = "Map " + level.Source.Number;
+            Assert.True(File.Exists(Path.Combine(RepositoryContent.Path, "Replays", "Pilots", name + ".pilot")), name + " has no pilot");
+            Assert.True(File.Exists(Path.Combine(RepositoryContent.Path, "Replays", name + ".json")), name + " has no input track");
+        }
     }
 
     [Fact]

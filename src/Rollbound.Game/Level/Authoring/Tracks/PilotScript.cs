@@ -74,13 +74,13 @@ public sealed class PilotScript
                     sb.Append("right\n");
                     break;
                 case PilotAction.Jump when step.Frames == DefaultJumpFrames:
-                    sb.Append("jump ").Append(step.X.ToString("0.0#", c)).Append('\n');
+                    sb.Append("jump ").Append(step.X.ToString("0.##", c)).Append('\n');
                     break;
                 case PilotAction.Jump or PilotAction.Wait:
-                    sb.Append(step.Action == PilotAction.Jump ? "jump " : "wait ").Append(step.X.ToString("0.0#", c)).Append(' ').Append(step.Frames.ToString(c)).Append('\n');
+                    sb.Append(step.Action == PilotAction.Jump ? "jump " : "wait ").Append(step.X.ToString("0.##", c)).Append(' ').Append(step.Frames.ToString(c)).Append('\n');
                     break;
                 default:
-                    sb.Append(step.Action == PilotAction.Right ? "right " : "release ").Append(step.X.ToString("0.0#", c)).Append('\n');
+                    sb.Append(step.Action == PilotAction.Right ? "right " : "release ").Append(step.X.ToString("0.##", c)).Append('\n');
                     break;
             }
         }

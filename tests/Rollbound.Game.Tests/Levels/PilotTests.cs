@@ -1,0 +1,72 @@
+using Rollbound.Game.Level.Authoring;
+using Rollbound.Game.Level.Authoring.Tracks;
+using Rollbound.Game.Tests.Support;
+
+namespace Rollbound.Game.Tests.Levels;
+
+/// <summary>Pilots: their text, and flights whose recorded tracks replay frame for frame.</summary>
+[Collection(GameCollection.Name)]
+public sealed class PilotTests
+{
+    [Fact]
+    public void APilotReadsBackAsWritten()
+    {
+        const string text = "# header\nright\njump 42.3\njump 102.8 60\nwait 147.5 88\nrelease 160\n";
+        var script = PilotScript.Parse(text, "p.pilot");
+
+        Assert.Equal(
+            [
+                new PilotStep(PilotAction.Right, 0f, 0),
+                new PilotStep(PilotAction.Jump, 42.3f, PilotScript.DefaultJumpFrames),
+                new PilotStep(PilotAction.Jump, 102.8f, 60),
+                new PilotStep(PilotAction.Wait, 147.5f, 88),
+                new PilotStep(PilotAction.Release, 160f, 0),
+            ],
+            script.Steps);
+        Assert.Equal(text, script.ToText("header"));
+    }
+
+    [Theory]
+    [InlineData("right\nhop 3", "p.pilot:2: a pilot step is right, jump, wait or release, not 'hop'")]
+    [InlineData("wait 12", "p.pilot:1: expected 'wait X [FRAMES]'")]
+    [InlineData("jump 1 2 3", "p.pilot:1: expected 'jump X [FRAMES]'")]
+    [InlineData("jump far", "p.pilot:1: 'far' is not a number")]
+    public void ABrokenPilotIsRefusedNamingItsLine(string text, string message)
+    {
+        var ex = Assert.Throws<FormatException>(() => PilotScript.Parse(text, "p.pilot"));
+        Assert.Equal(message, ex.Message);
+    }
+
+    [Fact]
+    public void AFlightsRecordedTrackReplaysToTheSameVictory()
+    {
+        var pilot = Path.Combine(RepositoryContent.Path, "Replays", "Pilots", "Map 1.pilot");
+        var run = TrackMaker.Fly(1, PilotScript.Parse(File.ReadAllText(pilot), pilot), RepositoryContent.Path, replay: false);
+        Assert.True(run.Clean, run.Result + " " + run.Trouble);
+
+        var replay = TrackMaker.Fly(1, PilotScript.Parse(File.ReadAllText(pilot), pilot), RepositoryContent.Path);
+        Assert.True(replay.Victory, replay.Result.ToString());
+        Assert.Equal(run.Result.Frame, replay.Result.Frame);
+        Assert.Equal(run.Track.ToJson(), replay.Track.ToJson());
+    }
+
+    [Fact]
+    public void APilotThatNeverJumpsIsStoppedByTheFirstStep()
+    {
+        var run = TrackMaker.Fly(1, PilotScript.Parse("right", "p.pilot"), RepositoryContent.Path, replay: false);
+
+        // Level 1's first step up (0.9 m at x = 44) stops a ball that only rolls.
+        Assert.False(run.Victory);
+        Assert.Equal("stuck", run.Trouble);
+        Assert.InRange(run.TroubleAt!.Value, 43f, 44f);
+    }
+
+    [Fact]
+    public void TheSolverFindsACleanWayThroughTheFirstLevel()
+    {
+        var level = new LevelContentFolder(RepositoryContent.Path).GenerateAll().First(l => l.Source.Number == 1);
+        var script = TrackSolver.Solve(level, RepositoryContent.Path);
+
+        Assert.True(TrackMaker.Fly(1, script, RepositoryContent.Path, replay: false).Clean);
+    }
+}

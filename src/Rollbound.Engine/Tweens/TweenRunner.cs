@@ -183,8 +183,15 @@ public sealed class TweenRunner
     /// <summary>Drops ended tweens and those a sequence took over, keeping the order of the rest.</summary>
     private void Compact()
     {
+        // Most frames nothing ended: find the first leaver before moving anything, because every
+        // store into a list of a non-sealed class pays a type check.
         var write = 0;
-        for (var read = 0; read < _tweens.Count; read++)
+        while (write < _tweens.Count && _tweens[write].IsActive && _tweens[write].Parent is null)
+        {
+            write++;
+        }
+
+        for (var read = write + 1; read < _tweens.Count; read++)
         {
             var tween = _tweens[read];
             if (tween.IsActive && tween.Parent is null)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rollbound.Engine.Core;
 using Rollbound.Engine.Physics;
+using Rollbound.Game.Player;
 
 namespace Rollbound.Game.Level.Hazards;
 
@@ -13,13 +14,14 @@ internal static class HazardMath
     /// <summary>Tag of the ball's coin-magnet trigger, which is not the ball's body.</summary>
     public const string MagnetTag = "MagnetTrigger";
 
-    private const float TargetFrameRate = 60f;
-
     // Below this length a direction has no meaning; the engine's vectors normalise such a vector to zero.
     private const float MinDirectionLength = 1e-5f;
 
-    /// <summary>Game frame time × 60: 1 at 60 frames per second, so a per-1/60 s speed times it is a per-frame step.</summary>
-    public static float FrameFactor(World world) => world.Time.DeltaTime * TargetFrameRate;
+    /// <summary>
+    /// The ball's frame factor (<see cref="PhysicSetting.DeltaTime"/>) for a given world, so hazards stay
+    /// testable without a current world.
+    /// </summary>
+    public static float FrameFactor(World world) => world.Time.DeltaTime * PhysicSetting.TargetFrameRate;
 
     /// <summary>The unit vector along <paramref name="v"/>, or zero when it is too short to have a direction.</summary>
     public static Vector2 Normalize(Vector2 v)

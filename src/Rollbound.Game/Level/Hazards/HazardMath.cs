@@ -30,8 +30,27 @@ internal static class HazardMath
         return length > MinDirectionLength ? v / length : Vector2.Zero;
     }
 
-    /// <summary>Unit direction from the hazard to the ball, in the plane.</summary>
-    public static Vector2 Away(Vector2 hazard, Vector2 ball) => Normalize(ball - hazard);
+    /// <summary>
+    /// Rise of a throw from a hazard above the ball, per unit of sideways speed: enough to lift the
+    /// ball off the ground and over a low step, flat enough to leave from under a press in time.
+    /// </summary>
+    public const float ThrowFromAboveRise = 0.45f;
+
+    /// <summary>
+    /// Unit direction from the hazard to the ball, in the plane; never downwards. A hazard above the
+    /// ball (a press, a saw overhead) would drive it into the ground it rests on, so the throw goes
+    /// sideways, to the side the ball is on (+x when exactly below), and a little up.
+    /// </summary>
+    public static Vector2 Away(Vector2 hazard, Vector2 ball)
+    {
+        var away = Normalize(ball - hazard);
+        if (away.Y >= 0f)
+        {
+            return away;
+        }
+
+        return Vector2.Normalize(new Vector2(away.X < 0f ? -1f : 1f, ThrowFromAboveRise));
+    }
 
     /// <summary>Overwrites the ball's velocity with the direction away from the hazard times a speed.</summary>
     public static void RadialKnockBack(Rigidbody2D? ball, Vector2 hazard, float forceBack)

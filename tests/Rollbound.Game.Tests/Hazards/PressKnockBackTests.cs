@@ -21,16 +21,16 @@ public sealed class PressKnockBackTests : BallTestBase
     }
 
     [Theory]
-    [InlineData(Floor.Flat, 0f, true)]
-    [InlineData(Floor.Flat, 0.4f, true)]
-    [InlineData(Floor.Flat, -0.9f, true)]
-    [InlineData(Floor.Flat, 1.3f, true)]
-    [InlineData(Floor.Slope, 0f, true)]
-    [InlineData(Floor.Slope, 0.7f, true)]
-    [InlineData(Floor.StepBehind, 0.2f, true)]
-    [InlineData(Floor.StepAhead, -0.2f, true)]
-    [InlineData(Floor.StepAhead, 0.2f, false)] // thrown into the step it bounces back under, but never sinks
-    public void APressHitFromAboveTakesOneHeartAndThrowsTheBallOutSidewaysNeverIntoTheGround(Floor floor, float offset, bool leaves)
+    [InlineData(Floor.Flat, 0f)]
+    [InlineData(Floor.Flat, 0.4f)]
+    [InlineData(Floor.Flat, -0.9f)]
+    [InlineData(Floor.Flat, 1.3f)]
+    [InlineData(Floor.Slope, 0f)]
+    [InlineData(Floor.Slope, 0.7f)]
+    [InlineData(Floor.StepBehind, 0.2f)]
+    [InlineData(Floor.StepAhead, -0.2f)]
+    [InlineData(Floor.StepAhead, 0.2f)] // a step close beside it: thrown to the open side
+    public void APressHitFromAboveTakesOneHeartAndThrowsTheBallOutSidewaysNeverIntoTheGround(Floor floor, float offset)
     {
         const float pressX = 60f;
         var at = GroundStart + pressX;
@@ -79,11 +79,6 @@ public sealed class PressKnockBackTests : BallTestBase
         Assert.True(thrown.Y >= 0f, "thrown down: " + thrown);
         Assert.True(MathF.Abs(thrown.X) > 3f, "not thrown sideways: " + thrown);
         Assert.True(lowest > 0.3f, "the ball sank " + (0.5f - lowest) + " m into the ground");
-        if (!leaves)
-        {
-            return;
-        }
-
         var block = press.Transform.Find("Block")!.Owner.GetComponent<Rigidbody2D>()!;
         Assert.True(MathF.Abs(Ball.Transform.Position.X - block.Position.X) > 1.6f, "the ball is still under the press at " + Ball.Transform.Position);
     }

@@ -1,13 +1,17 @@
 namespace Rollbound.Engine.Core;
 
 /// <summary>
-/// An ordered list of components for one per-frame hook. Removal leaves a hole that is closed after
-/// the pass, so iteration order stays the order in which components joined.
+/// The components of one per-frame hook, in update order: by <see cref="Component.UpdateOrder"/>,
+/// then by when they joined. Removal leaves a hole that is closed after the pass, and a component
+/// that joins out of order is appended and sorted into place before the next pass, so a pass that
+/// is running never sees its list move.
 /// </summary>
 internal sealed class ComponentList(bool late)
 {
     private readonly List<Component?> _items = new(512);
     private int _holes;
+    private bool _unsorted;
+    private long _joined;
 
     public int Count => _items.Count;
 
@@ -15,6 +19,12 @@ internal sealed class ComponentList(bool late)
 
     public void Add(Component c)
     {
+        SetJoin(c, ++_joined);
+        if (_items.Count > 0 && !_unsorted && LastOrder() > c.UpdateOrder)
+        {
+            _unsorted = true;
+        }
+
         SetSlot(c, _items.Count);
         _items.Add(c);
     }
@@ -33,6 +43,27 @@ internal sealed class ComponentList(bool late)
     }
 
     public bool Contains(Component c) => (late ? c.LateUpdateSlot : c.UpdateSlot) >= 0;
+
+    /// <summary>A member's order changed: it moves into place before the next pass.</summary>
+    public void OrderChanged() => _unsorted = true;
+
+    /// <summary>Puts the list in update order before a pass (never during one).</summary>
+    public void Prepare()
+    {
+        if (!_unsorted)
+        {
+            return;
+        }
+
+        Compact();
+        _items.Sort(late ? CompareLate : CompareUpdate);
+        for (var i = 0; i < _items.Count; i++)
+        {
+            SetSlot(_items[i]!, i);
+        }
+
+        _unsorted = false;
+    }
 
     public void Compact()
     {
@@ -59,6 +90,31 @@ internal sealed class ComponentList(bool late)
         _holes = 0;
     }
 
+    private int LastOrder()
+    {
+        for (var i = _items.Count - 1; i >= 0; i--)
+        {
+            if (_items[i] is { } c)
+            {
+                return c.UpdateOrder;
+            }
+        }
+
+        return int.MinValue;
+    }
+
+    private static readonly Comparison<Component?> CompareUpdate = static (a, b) =>
+    {
+        var byOrder = a!.UpdateOrder.CompareTo(b!.UpdateOrder);
+        return byOrder != 0 ? byOrder : a.UpdateJoin.CompareTo(b.UpdateJoin);
+    };
+
+    private static readonly Comparison<Component?> CompareLate = static (a, b) =>
+    {
+        var byOrder = a!.UpdateOrder.CompareTo(b!.UpdateOrder);
+        return byOrder != 0 ? byOrder : a.LateUpdateJoin.CompareTo(b.LateUpdateJoin);
+    };
+
     private void SetSlot(Component c, int slot)
     {
         if (late)
@@ -68,6 +124,18 @@ internal sealed class ComponentList(bool late)
         else
         {
             c.UpdateSlot = slot;
+        }
+    }
+
+    private void SetJoin(Component c, long joined)
+    {
+        if (late)
+        {
+            c.LateUpdateJoin = joined;
+        }
+        else
+        {
+            c.UpdateJoin = joined;
         }
     }
 }

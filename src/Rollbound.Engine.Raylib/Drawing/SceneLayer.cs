@@ -93,7 +93,7 @@ public sealed class SceneLayer : IDrawLayer
     private void DrawShape(DrawContext context, in Affine2 w2s, ShapeRenderer s)
     {
         var p = context.Painter;
-        var m = LocalToScreen(w2s, s, s.Offset);
+        var m = LocalToScreen(w2s, s, s.Center);
         var opacity = s.Opacity;
         var color = Tint(s.Color, opacity);
         var size = s.Size;

@@ -92,8 +92,10 @@ public abstract class Component
     internal bool StartQueued;
     internal int UpdateSlot = -1;
     internal int LateUpdateSlot = -1;
+    internal int PhysicsStepSlot = -1;
     internal long UpdateJoin;
     internal long LateUpdateJoin;
+    internal long PhysicsStepJoin;
     internal LifecycleHooks Hooks;
 
     internal void Attach(SceneObject owner)

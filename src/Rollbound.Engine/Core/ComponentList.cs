@@ -1,14 +1,20 @@
 namespace Rollbound.Engine.Core;
 
 /// <summary>
-/// The components of one per-frame hook, in update order: by <see cref="Component.UpdateOrder"/>,
+/// The components of one repeating hook, in update order: by <see cref="Component.UpdateOrder"/>,
 /// then by when they joined. Removal leaves a hole that is closed after the pass, and a component
 /// that joins out of order is appended and sorted into place before the next pass, so a pass that
 /// is running never sees its list move.
 /// </summary>
-internal sealed class ComponentList(bool late)
+internal sealed class ComponentList(ComponentHook hook)
 {
     private readonly List<Component?> _items = new(512);
+    private readonly Comparison<Component?> _compare = (a, b) =>
+    {
+        var byOrder = a!.UpdateOrder.CompareTo(b!.UpdateOrder);
+        return byOrder != 0 ? byOrder : JoinOf(a, hook).CompareTo(JoinOf(b, hook));
+    };
+
     private int _holes;
     private bool _unsorted;
     private long _joined;
@@ -31,7 +37,7 @@ internal sealed class ComponentList(bool late)
 
     public void Remove(Component c)
     {
-        var slot = late ? c.LateUpdateSlot : c.UpdateSlot;
+        var slot = SlotOf(c);
         if (slot < 0)
         {
             return;
@@ -42,7 +48,7 @@ internal sealed class ComponentList(bool late)
         _holes++;
     }
 
-    public bool Contains(Component c) => (late ? c.LateUpdateSlot : c.UpdateSlot) >= 0;
+    public bool Contains(Component c) => SlotOf(c) >= 0;
 
     /// <summary>A member's order changed: it moves into place before the next pass.</summary>
     public void OrderChanged() => _unsorted = true;
@@ -56,7 +62,7 @@ internal sealed class ComponentList(bool late)
         }
 
         Compact();
-        _items.Sort(late ? CompareLate : CompareUpdate);
+        _items.Sort(_compare);
         for (var i = 0; i < _items.Count; i++)
         {
             SetSlot(_items[i]!, i);
@@ -103,39 +109,49 @@ internal sealed class ComponentList(bool late)
         return int.MinValue;
     }
 
-    private static readonly Comparison<Component?> CompareUpdate = static (a, b) =>
+    private int SlotOf(Component c) => hook switch
     {
-        var byOrder = a!.UpdateOrder.CompareTo(b!.UpdateOrder);
-        return byOrder != 0 ? byOrder : a.UpdateJoin.CompareTo(b.UpdateJoin);
+        ComponentHook.LateUpdate => c.LateUpdateSlot,
+        ComponentHook.PhysicsStep => c.PhysicsStepSlot,
+        _ => c.UpdateSlot,
     };
 
-    private static readonly Comparison<Component?> CompareLate = static (a, b) =>
+    private static long JoinOf(Component c, ComponentHook hook) => hook switch
     {
-        var byOrder = a!.UpdateOrder.CompareTo(b!.UpdateOrder);
-        return byOrder != 0 ? byOrder : a.LateUpdateJoin.CompareTo(b.LateUpdateJoin);
+        ComponentHook.LateUpdate => c.LateUpdateJoin,
+        ComponentHook.PhysicsStep => c.PhysicsStepJoin,
+        _ => c.UpdateJoin,
     };
 
     private void SetSlot(Component c, int slot)
     {
-        if (late)
+        switch (hook)
         {
-            c.LateUpdateSlot = slot;
-        }
-        else
-        {
-            c.UpdateSlot = slot;
+            case ComponentHook.LateUpdate:
+                c.LateUpdateSlot = slot;
+                break;
+            case ComponentHook.PhysicsStep:
+                c.PhysicsStepSlot = slot;
+                break;
+            default:
+                c.UpdateSlot = slot;
+                break;
         }
     }
 
     private void SetJoin(Component c, long joined)
     {
-        if (late)
+        switch (hook)
         {
-            c.LateUpdateJoin = joined;
-        }
-        else
-        {
-            c.UpdateJoin = joined;
+            case ComponentHook.LateUpdate:
+                c.LateUpdateJoin = joined;
+                break;
+            case ComponentHook.PhysicsStep:
+                c.PhysicsStepJoin = joined;
+                break;
+            default:
+                c.UpdateJoin = joined;
+                break;
         }
     }
 }

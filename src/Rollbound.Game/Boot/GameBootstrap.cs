@@ -94,6 +94,7 @@ public static class GameBootstrap
             gameplay.gameplayUI = hud;
 
             var loading = BuildLoadingScreen(world);
+            NoticeToast.Build(world);
 
             LevelPreloader? preloader = null;
             if (options.PreloadLevels)

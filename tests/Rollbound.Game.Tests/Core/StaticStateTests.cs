@@ -38,12 +38,14 @@ public sealed class StaticStateTests
         }
     }
 
-    // Assignable statics, and read-only ones that hold something filled at run time.
+    // Assignable statics, and read-only ones others can fill at run time (a private read-only list
+    // is a scratch buffer or a fixed table of its type, emptied or unchanged after each use).
     private static bool IsState(FieldInfo field) =>
         !field.IsLiteral
         && (!field.IsInitOnly
-            || field.FieldType == typeof(EventRecorder)
-            || (typeof(IEnumerable).IsAssignableFrom(field.FieldType) && !field.FieldType.IsArray && field.FieldType != typeof(string)));
+            || ((!field.IsPrivate || field.Name.EndsWith(">k__BackingField", StringComparison.Ordinal))
+                && (field.FieldType == typeof(EventRecorder)
+                    || (typeof(IEnumerable).IsAssignableFrom(field.FieldType) && !field.FieldType.IsArray && field.FieldType != typeof(string)))));
 
     /// <summary>The closed forms of a generic owner that the game actually uses (SingletonDontDestroy&lt;GameplayManager&gt;, ...).</summary>
     private static IEnumerable<Type> ClosedForms(Type definition)

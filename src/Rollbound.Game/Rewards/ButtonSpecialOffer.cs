@@ -1,6 +1,7 @@
 using Rollbound.Engine.Core;
 using Rollbound.Engine.Device;
 using Rollbound.Engine.UI;
+using Rollbound.Game.Core;
 using Rollbound.Game.Core.Bus;
 using Rollbound.Game.Skins;
 
@@ -9,6 +10,8 @@ namespace Rollbound.Game.Rewards;
 /// <summary>The home screen's offer button: only where purchasing exists, and only while the offer is not bought.</summary>
 public sealed class ButtonSpecialOffer : Behaviour
 {
+    static ButtonSpecialOffer() => StaticState.Register(typeof(ButtonSpecialOffer), () => OpenOffer = null);
+
     public UiButton? button;
     public IDisposable? disposable;
 

@@ -1,4 +1,5 @@
 using Rollbound.Engine.Core;
+using Rollbound.Game.Core;
 
 namespace Rollbound.Game.Rewards;
 
@@ -8,6 +9,8 @@ namespace Rollbound.Game.Rewards;
 /// </summary>
 public static class RewardPanels
 {
+    static RewardPanels() => StaticState.Register(typeof(RewardPanels), () => CloseHandler = null);
+
     /// <summary>Runs instead of hiding when set (the navigation's own close, with its transition).</summary>
     public static Action<SceneObject>? CloseHandler { get; set; }
 

@@ -81,6 +81,9 @@ public sealed class PlayHud : Behaviour
         right.OnRelease.AddListener(controls.ExitButton);
         jump.OnPress.AddListener(controls.ClickJump);
         jump.OnRelease.AddListener(controls.ExitJump);
+        controls.leftButton = left;
+        controls.rightButton = right;
+        controls.jumpButton = jump;
 
         var hearts = new UiImage[GameplayManager.MAX_HEAL];
         for (var i = 0; i < hearts.Length; i++)

@@ -1,5 +1,5 @@
-using System.Numerics;
 using Rollbound.Game.Boot;
+using Rollbound.Game.Level.Scenery;
 
 namespace Rollbound.Game.Tests.Player;
 
@@ -81,6 +81,34 @@ public sealed class CameraViewTests : BallTestBase
         }
 
         Assert.True(lowest >= GameBootstrap.CameraBallHeight - 0.05f, "the ball sank to " + lowest + " m above the bottom of the view");
+    }
+
+    [Fact]
+    public void ABallFallingPastTheLowestGroundDropsOutOfAStillView()
+    {
+        World.CreateObject("Level Floor").AddComponent<CameraFloor>().lowestGround = 0f;
+        Host.Step(1);
+        PlaceBall(198f, 0.5f);
+        Session.Rig.CenterOnTarget();
+        Drive(1);
+        var floor = Session.Rig.BottomLimit;
+        Assert.NotNull(floor);
+
+        var lowestView = float.MaxValue;
+        for (var frame = 0; frame < 150; frame++)
+        {
+            Host.Step(1);
+            lowestView = MathF.Min(lowestView, Session.Camera.Transform.Position.Y - Session.Camera.HalfExtents.Y);
+        }
+
+        Assert.True(lowestView >= floor.Value - 0.01f, "the view went down to " + lowestView);
+        Assert.True(Ball.Transform.Position.Y < lowestView - 1f, "the ball is still in view");
+
+        // Resting on that lowest ground the view is what it always was.
+        PlaceBall(100f, 0.5f);
+        Session.Rig.CenterOnTarget();
+        Host.Step(30);
+        Assert.Equal(Ball.Transform.Position.Y + GameBootstrap.CameraOffset.Y, Session.Camera.Transform.Position.Y, 2);
     }
 
     private float Ahead(int direction)

@@ -1,6 +1,6 @@
 using Rollbound.Engine.Raylib.Hosting;
 
-namespace Rollbound.Desktop.Tests.Window;
+namespace Rollbound.Engine.Raylib.Tests.Window;
 
 public class FocusTrackerTests
 {

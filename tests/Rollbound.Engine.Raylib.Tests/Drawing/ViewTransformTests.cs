@@ -3,7 +3,7 @@ using Rollbound.Engine.Core;
 using Rollbound.Engine.Raylib.Drawing;
 using Rollbound.Engine.Rendering;
 
-namespace Rollbound.Desktop.Tests.Drawing;
+namespace Rollbound.Engine.Raylib.Tests.Drawing;
 
 public class ViewTransformTests
 {

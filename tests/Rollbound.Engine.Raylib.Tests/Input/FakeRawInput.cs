@@ -2,7 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using Rollbound.Engine.Raylib.Input;
 
-namespace Rollbound.Desktop.Tests.Input;
+namespace Rollbound.Engine.Raylib.Tests.Input;
 
 /// <summary>A device state the test sets by hand.</summary>
 internal sealed class FakeRawInput : IRawInput

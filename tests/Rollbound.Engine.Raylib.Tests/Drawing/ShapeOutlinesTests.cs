@@ -2,7 +2,7 @@ using System.Numerics;
 using Rollbound.Engine.Raylib.Drawing;
 using Rollbound.Engine.Rendering;
 
-namespace Rollbound.Desktop.Tests.Drawing;
+namespace Rollbound.Engine.Raylib.Tests.Drawing;
 
 public class ShapeOutlinesTests
 {

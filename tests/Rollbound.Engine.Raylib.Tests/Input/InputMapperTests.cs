@@ -5,7 +5,7 @@ using Rollbound.Engine.Hosting;
 using Rollbound.Engine.Input;
 using Rollbound.Engine.Raylib.Input;
 
-namespace Rollbound.Desktop.Tests.Input;
+namespace Rollbound.Engine.Raylib.Tests.Input;
 
 public class InputMapperTests
 {

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Rollbound.Engine.Raylib.Drawing;
 
-namespace Rollbound.Desktop.Tests.Drawing;
+namespace Rollbound.Engine.Raylib.Tests.Drawing;
 
 public class GroundArtTests
 {

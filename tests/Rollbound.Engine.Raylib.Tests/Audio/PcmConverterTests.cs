@@ -1,6 +1,6 @@
 using Rollbound.Engine.Raylib.Audio;
 
-namespace Rollbound.Desktop.Tests.Audio;
+namespace Rollbound.Engine.Raylib.Tests.Audio;
 
 public class PcmConverterTests
 {

@@ -2,7 +2,7 @@ using Rollbound.Engine.Animation;
 using Rollbound.Engine.Raylib.Drawing;
 using EngineColor = Rollbound.Engine.Core.Color;
 
-namespace Rollbound.Desktop.Tests.Drawing;
+namespace Rollbound.Engine.Raylib.Tests.Drawing;
 
 public class BallSkinTests
 {

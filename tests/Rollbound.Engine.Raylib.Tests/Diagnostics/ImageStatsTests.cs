@@ -1,6 +1,6 @@
 using Rollbound.Engine.Raylib.Diagnostics;
 
-namespace Rollbound.Desktop.Tests.Diagnostics;
+namespace Rollbound.Engine.Raylib.Tests.Diagnostics;
 
 public class ImageStatsTests
 {

@@ -1,6 +1,6 @@
 using Rollbound.Engine.Raylib.Drawing;
 
-namespace Rollbound.Desktop.Tests.Drawing;
+namespace Rollbound.Engine.Raylib.Tests.Drawing;
 
 public class LookTests
 {

@@ -57,7 +57,17 @@ public static class ReplayRunner
                 return Failed(track, 0, "no level template '" + levelPath + "'", clock);
             }
 
-            var session = GameBootstrap.Build(world, options);
+            GameSession session;
+            try
+            {
+                session = GameBootstrap.Build(world, options);
+            }
+            catch (InvalidOperationException ex)
+            {
+                // The game cannot be composed (player template, physics settings): the message names the file.
+                return Failed(track, 0, ex.Message, clock);
+            }
+
             observe?.Invoke(session);
             long victoryFrame = -1;
             var deaths = 0;

@@ -1,15 +1,17 @@
 using Rollbound.Engine.Core;
 using Rollbound.Engine.Diagnostics;
 using Rollbound.Engine.Hosting;
+using Rollbound.Game.Boot;
 using Rollbound.Game.Core;
 using Rollbound.Game.Core.Bus;
+using Rollbound.Game.Replays;
 using Rollbound.Game.Tests.Support;
 
 namespace Rollbound.Game.Tests.Core;
 
-/// <summary>A level whose section is missing from the content is never started (the ball would fall for ever).</summary>
+/// <summary>Content the game cannot do without: missing, it is an error naming the path, never a quiet stand-in.</summary>
 [Collection(GameCollection.Name)]
-public sealed class MissingSectionTests : IDisposable
+public sealed class MissingContentTests : IDisposable
 {
     private readonly string _root = Path.Combine(Path.GetTempPath(), "rollbound-content-" + Guid.NewGuid().ToString("N"));
 
@@ -27,6 +29,7 @@ public sealed class MissingSectionTests : IDisposable
         var level = Path.Combine(_root, "Test", "Map", "Test Level.json");
         Directory.CreateDirectory(Path.GetDirectoryName(level)!);
         File.WriteAllText(level, source.Replace("Test/CheckPoint/Test Level/", "Test/CheckPoint/Gone/", StringComparison.Ordinal));
+        CopyPhysicsSettings();
 
         GameStatics.ResetForTests();
         var world = new World(new WorldOptions { ContentRoot = _root });
@@ -48,5 +51,34 @@ public sealed class MissingSectionTests : IDisposable
         Assert.Equal(1, bus.Count(nameof(RxManager.openHomePanel)));
         Assert.False(game.Player.Owner.ActiveSelf);
         world.Quit();
+    }
+
+    [Fact]
+    public void Without_its_physics_settings_the_game_does_not_start_and_a_replay_fails_naming_the_file()
+    {
+        var player = Path.Combine(_root, "Player", "Player.json");
+        Directory.CreateDirectory(Path.GetDirectoryName(player)!);
+        File.Copy(Path.Combine(AppContext.BaseDirectory, "content", "Player", "Player.json"), player);
+        Directory.CreateDirectory(Path.Combine(_root, "Test", "Map"));
+        File.Copy(Path.Combine(AppContext.BaseDirectory, "content", "Test", "Map", "Test Level.json"), Path.Combine(_root, "Test", "Map", "Test Level.json"));
+        var expected = Path.Combine(_root, "Settings", "Physics.json");
+
+        GameStatics.ResetForTests();
+        var world = new World(new WorldOptions { ContentRoot = _root });
+        World.Current = world;
+        var ex = Assert.Throws<InvalidOperationException>(() => GameBootstrap.Build(world));
+        Assert.Contains(expected, ex.Message, StringComparison.Ordinal);
+        world.Quit();
+
+        var result = ReplayRunner.Run(new InputTrack { Level = "Test/Map/Test Level" }, _root);
+        Assert.False(result.Victory);
+        Assert.Contains(expected, result.Reason, StringComparison.Ordinal);
+    }
+
+    private void CopyPhysicsSettings()
+    {
+        var settings = Path.Combine(_root, "Settings", "Physics.json");
+        Directory.CreateDirectory(Path.GetDirectoryName(settings)!);
+        File.Copy(Path.Combine(AppContext.BaseDirectory, "content", "Settings", "Physics.json"), settings);
     }
 }

@@ -479,27 +479,40 @@ public sealed class UiSystem
     }
 
     /// <summary>Whether the object's name (or its path's end, "a/b/c") is <paramref name="nameOrPath"/>.</summary>
+    /// <summary>
+    /// Whether the object is named by the last segment of <paramref name="nameOrPath"/> and each
+    /// earlier segment names one of its ancestors, in order ("PausePanel/offPauseBtn" finds the
+    /// button anywhere inside the panel; the layout between them may change without breaking names).
+    /// </summary>
     private static bool Matches(SceneObject obj, string nameOrPath)
     {
         var path = nameOrPath.AsSpan();
-        Transform? t = obj.Transform;
-        while (true)
+        var slash = path.LastIndexOf('/');
+        if (!(slash < 0 ? path : path[(slash + 1)..]).SequenceEqual(obj.Name))
         {
-            var slash = path.LastIndexOf('/');
+            return false;
+        }
+
+        var t = obj.Transform.Parent;
+        while (slash >= 0)
+        {
+            path = path[..slash];
+            slash = path.LastIndexOf('/');
             var segment = slash < 0 ? path : path[(slash + 1)..];
-            if (t is null || !segment.SequenceEqual(t.Owner.Name))
+            while (t is not null && !segment.SequenceEqual(t.Owner.Name))
+            {
+                t = t.Parent;
+            }
+
+            if (t is null)
             {
                 return false;
             }
 
-            if (slash < 0)
-            {
-                return true;
-            }
-
-            path = path[..slash];
             t = t.Parent;
         }
+
+        return true;
     }
 
     private void Sync()

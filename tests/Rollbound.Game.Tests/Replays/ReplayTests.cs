@@ -39,7 +39,7 @@ public sealed class ReplayTests : IDisposable
     [InlineData("+Right 151")]
     [InlineData("0 +Right")]
     [InlineData("12 Right")]
-    [InlineData("12 +Back")]
+    [InlineData("12 +Up")]
     [InlineData("12 +Right extra")]
     public void AMalformedOperationIsRefusedWithTheEntryQuoted(string text)
     {

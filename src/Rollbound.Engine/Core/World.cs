@@ -21,12 +21,16 @@ namespace Rollbound.Engine.Core;
 /// Frame order: clocks advance; interface input is dispatched; pending starts run (components
 /// that became active before this frame began); updates; routine waits; tweens; audio blends;
 /// late updates; end-of-frame routine waits; deferred destruction.
+/// Within the update and late-update passes, components run by <see cref="Component.UpdateOrder"/>
+/// (lower first, equals in the order they joined the frame). The game steps its physics from a
+/// behaviour at <see cref="UpdateOrders.Physics"/>, so the physics step opens the update pass.
 /// </remarks>
 public sealed class World
 {
     private readonly List<SceneObject> _roots = [];
-    private readonly ComponentList _updates = new(late: false);
-    private readonly ComponentList _lateUpdates = new(late: true);
+    private readonly ComponentList _updates = new(ComponentHook.Update);
+    private readonly ComponentList _lateUpdates = new(ComponentHook.LateUpdate);
+    private readonly ComponentList _physicsSteps = new(ComponentHook.PhysicsStep);
     private List<Component> _pendingStart = new(128);
     private List<Component> _startingNow = new(128);
     private List<Component> _batchAwake = new(256);
@@ -230,6 +234,7 @@ public sealed class World
         Interface.ProcessInput();
         RunPendingStarts();
 
+        _updates.Prepare();
         var count = _updates.Count;
         for (var i = 0; i < count; i++)
         {
@@ -251,6 +256,7 @@ public sealed class World
         Tweens.Update();
         Audio.Update();
 
+        _lateUpdates.Prepare();
         count = _lateUpdates.Count;
         for (var i = 0; i < count; i++)
         {
@@ -272,6 +278,29 @@ public sealed class World
         ProcessDestroys();
         _updates.Compact();
         _lateUpdates.Compact();
+        _physicsSteps.Compact();
+    }
+
+    /// <summary>Calls the physics-step hook of every enabled behaviour that has one; the physics world runs it before each step.</summary>
+    internal void RunPhysicsStepHooks()
+    {
+        // Joining or leaving during the pass takes effect from the next step; holes close at the frame's end.
+        _physicsSteps.Prepare();
+        var count = _physicsSteps.Count;
+        for (var i = 0; i < count; i++)
+        {
+            if (_physicsSteps[i] is Behaviour { EnabledState: true } b)
+            {
+                try
+                {
+                    b.InvokePhysicsStep();
+                }
+                catch (Exception ex)
+                {
+                    Log.Exception("OnPhysicsStep of " + b, ex);
+                }
+            }
+        }
     }
 
     /// <summary>The application went to the background (true) or came back (false).</summary>
@@ -313,6 +342,24 @@ public sealed class World
         if (c.Owner.ActiveInHierarchy)
         {
             Activate(c);
+        }
+    }
+
+    internal void OnUpdateOrderChanged(Component c)
+    {
+        if (_updates.Contains(c))
+        {
+            _updates.OrderChanged();
+        }
+
+        if (_lateUpdates.Contains(c))
+        {
+            _lateUpdates.OrderChanged();
+        }
+
+        if (_physicsSteps.Contains(c))
+        {
+            _physicsSteps.OrderChanged();
         }
     }
 
@@ -418,6 +465,7 @@ public sealed class World
         c.EnabledState = false;
         _updates.Remove(c);
         _lateUpdates.Remove(c);
+        _physicsSteps.Remove(c);
         Call(c, static x => x.InvokeOnDisable(), "OnDisable");
     }
 
@@ -431,6 +479,11 @@ public sealed class World
         if ((c.Hooks & LifecycleHooks.LateUpdate) != 0 && !_lateUpdates.Contains(c))
         {
             _lateUpdates.Add(c);
+        }
+
+        if ((c.Hooks & LifecycleHooks.PhysicsStep) != 0 && !_physicsSteps.Contains(c))
+        {
+            _physicsSteps.Add(c);
         }
     }
 
@@ -523,6 +576,7 @@ public sealed class World
                 c.MarkDead();
                 _updates.Remove(c);
                 _lateUpdates.Remove(c);
+                _physicsSteps.Remove(c);
             }
 
             o.MarkDead();

@@ -438,6 +438,13 @@ public class HomePanel : Behaviour
             return;
         }
 
+        // A level that does not ship yet: the notice, and the player stays here.
+        if (!gameplay.inEvent && !World.Content.Exists(string.Format(CultureInfo.InvariantCulture, gameplay.mapPathFormat, gameplay.Map)))
+        {
+            RxManager.ActionNotice.OnNext("Coming soon...");
+            return;
+        }
+
         _starting = true;
         Owner.SetActive(false);
         gameplay.PreLoadMapAsync();

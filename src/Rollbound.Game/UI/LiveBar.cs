@@ -16,6 +16,8 @@ public class LiveBar : Behaviour
     /// <summary>The lives label of the bar shown most recently.</summary>
     public static Transform? liveBarCurrent;
 
+    static LiveBar() => StaticState.Register(typeof(LiveBar), () => liveBarCurrent = null);
+
     public UiText? text;
 
     protected override void Awake()

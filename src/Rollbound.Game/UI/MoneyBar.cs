@@ -15,6 +15,8 @@ public class MoneyBar : Behaviour
     /// <summary>The coin label of the bar shown most recently.</summary>
     public static Transform? currentMoneyBar;
 
+    static MoneyBar() => StaticState.Register(typeof(MoneyBar), () => currentMoneyBar = null);
+
     public UiText? text;
 
     private IDisposable? idis;

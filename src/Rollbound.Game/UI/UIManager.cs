@@ -97,14 +97,23 @@ public sealed class UIManager : SingletonDontDestroy<UIManager>
     {
         Show(gameplayUIPanel, false);
         AudioManager.Instance?.ActiveAudioHome(true);
+        // A level played in place of one that does not ship yet keeps the stored level.
         var gameplay = GameplayManager.Instance;
-        if (gameplay is not null)
+        if (gameplay is not null && !gameplay.IsPlayingStandInLevel)
         {
             gameplay.Map = gameplay.Map + 1;
         }
 
         Show(homePanel, true);
-        homePanel?.ShowVictory();
+        if (homePanel is not null)
+        {
+            homePanel.ShowVictory();
+        }
+        else if (gameplay is not null)
+        {
+            // Without the home screen the level's coins are still banked, as its victory face would.
+            gameplay.AddCoinDuration(gameplay.GetMoneyCache(), 1f);
+        }
     }
 
     public void ShowGameOver()

@@ -1,0 +1,97 @@
+using Rollbound.Game.Boot;
+using Rollbound.Game.Core;
+using Rollbound.Game.Core.Bus;
+using Rollbound.Game.Tests.Support;
+
+namespace Rollbound.Game.Tests.Core;
+
+/// <summary>
+/// Past the last level that ships the player is never left on an empty screen: the notice shows and,
+/// without the home screen, the last level that exists is played; with it the player waits there.
+/// The stored level stays where it is.
+/// </summary>
+public sealed class LastLevelTests : GameTestBase
+{
+    private const string ShippedLevels = "Map/Map {0}";
+
+    [Theory]
+    [InlineData(11)] // just won the last shipped level
+    [InlineData(57)]
+    [InlineData(100)]
+    public void AStoredLevelThatDoesNotShipYetPlaysTheLastOneThatDoesAndKeepsTheStoredLevel(int stored)
+    {
+        Store.SetInt("MAP", stored);
+        var last = LastShipped();
+        var game = StartGame(g => g.mapPathFormat = ShippedLevels);
+
+        Assert.Equal(last, game.Gameplay.PlayedMap);
+        Assert.Equal(last, game.Map!.mapNumber);
+        Assert.Equal("Level " + last, game.Map.startPoint!.textLevel!.Text);
+        Assert.True(game.Player.Owner.ActiveSelf);
+        Assert.Equal(["ActionNotice:Coming soon..."], Bus.Only("ActionNotice"));
+
+        RxManager.victory.OnNext(true);
+        Host.Step(1);
+
+        Assert.Equal(stored, game.Gameplay.Map);
+        Assert.Equal(stored, Store.GetInt("MAP"));
+    }
+
+    [Fact]
+    public void WinningAShippedLevelStillRaisesTheStoredLevel()
+    {
+        Store.SetInt("MAP", 3);
+        var game = StartGame(g => g.mapPathFormat = ShippedLevels);
+
+        RxManager.victory.OnNext(true);
+        Host.Step(1);
+
+        Assert.Equal(3, game.Gameplay.PlayedMap);
+        Assert.Equal(4, game.Gameplay.Map);
+        Assert.Empty(Bus.Only("ActionNotice"));
+    }
+
+    [Theory]
+    [InlineData(10, true)] // winning the last shipped level: going on stays home with the notice
+    [InlineData(11, false)] // a stored level that does not ship yet: start-up waits on the home screen
+    [InlineData(101, false)] // every level won: start-up opens home
+    public void WithTheHomeScreenThePlayerWaitsThereWithTheNoticeAndTheStoredLevelStays(int stored, bool winFirst)
+    {
+        Store.SetInt("MAP", stored);
+        var session = GameBootstrap.Build(World, new GameBootstrapOptions { PreloadLevels = true });
+        var home = session.Ui.homePanel!;
+        if (winFirst)
+        {
+            Assert.True(StepUntil(() => session.Gameplay.HasBuiltMap && !session.Gameplay.IsBuildingMap, 900), "the last level was never built");
+            RxManager.victory.OnNext(true);
+
+            // Past the double-coins level the face offers x2 first and "Tap to Continue" 3 s later.
+            Host.Step(190);
+            Assert.True(World.Interface.Click("HomePanel/buttonTapToReplay"));
+        }
+        else
+        {
+            Assert.True(StepUntil(() => home.Owner.ActiveInHierarchy, 900), "the home screen never opened");
+            World.Interface.Click("HomePanel/buttonPlay");
+        }
+
+        Host.Step(30);
+
+        Assert.True(home.Owner.ActiveInHierarchy);
+        Assert.False(session.Gameplay.HasBuiltMap);
+        Assert.Contains("ActionNotice:Coming soon...", Bus.Only("ActionNotice"));
+        Assert.Equal(winFirst ? stored + 1 : stored, session.Gameplay.Map);
+    }
+
+    private int LastShipped()
+    {
+        var n = 0;
+        while (World.Content.Exists("Map/Map " + (n + 1)))
+        {
+            n++;
+        }
+
+        Assert.True(n > 0);
+        return n;
+    }
+}

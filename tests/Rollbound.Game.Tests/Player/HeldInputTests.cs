@@ -18,7 +18,12 @@ public sealed class HeldInputTests : BallTestBase
         LevelStart,
     }
 
-    public HeldInputTests() => StartBall(flowStandIn: true);
+    public HeldInputTests()
+    {
+        // Lives to spare: a death respawns the ball rather than offering revival.
+        Store.SetInt("LIVE", 5);
+        StartBall();
+    }
 
     [Theory]
     [InlineData(Source.Key, Reset.Respawn)]
@@ -38,8 +43,11 @@ public sealed class HeldInputTests : BallTestBase
         }
         else
         {
+            // The level is won, and the next one is asked for as the home screen's play button does.
             RxManager.victory.OnNext(true);
-            Assert.True(StepUntil(() => Session.Gameplay.IsBuildingMap || !Session.Gameplay.HasBuiltMap, 300));
+            Host.Step(30);
+            Session.Gameplay.PreLoadMapAsync();
+            Session.Gameplay.LoadMap();
         }
 
         Assert.True(StepUntil(() => Ball.IsSimulated && Session.Gameplay.HasBuiltMap && !Session.Gameplay.IsBuildingMap, 900), "play never resumed");

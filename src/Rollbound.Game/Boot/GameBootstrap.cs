@@ -94,6 +94,10 @@ public static class GameBootstrap
             gameplay.gameplayUI = hud;
 
             var loading = BuildLoadingScreen(world);
+            BuildPanelBlack(world);
+            var audio = world.CreateObject("Audio Manager");
+            audio.Persistent = true;
+            audio.AddComponent<Support.AudioManager>();
 
             LevelPreloader? preloader = null;
             if (options.PreloadLevels)
@@ -115,6 +119,22 @@ public static class GameBootstrap
         session.Player.Owner.SetActive(false);
         session.Preloader?.Preload(session.Gameplay.Map);
         return session;
+    }
+
+    /// <summary>The black transition, above the loading screen: transparent until a fade is asked for.</summary>
+    private static void BuildPanelBlack(World world)
+    {
+        var root = world.CreateObject("Black Canvas");
+        root.Persistent = true;
+        root.AddComponent<RectTransform>();
+        var canvas = root.AddComponent<Canvas>();
+        canvas.ReferenceResolution = new Vector2(1080f, 1920f);
+        canvas.MatchWidthOrHeight = 0.5f;
+        canvas.SortOrder = 110;
+        var panel = world.CreateObject("Panel Black", root.Transform);
+        panel.AddComponent<RectTransform>().SetLayout(Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        panel.AddComponent<UiImage>().Color = Color.FromHex("#000000");
+        panel.AddComponent<PanelBlack>();
     }
 
     private static LoadingPanel BuildLoadingScreen(World world)

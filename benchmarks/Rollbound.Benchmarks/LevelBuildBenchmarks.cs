@@ -1,7 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Rollbound.Engine.Content;
 using Rollbound.Engine.Core;
-using Rollbound.Game.Level.Authoring;
+using Rollbound.Authoring;
 
 namespace Rollbound.Benchmarks;
 

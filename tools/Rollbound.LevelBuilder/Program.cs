@@ -1,6 +1,6 @@
 using System.Globalization;
-using Rollbound.Game.Level.Authoring;
-using Rollbound.Game.Level.Authoring.Tracks;
+using Rollbound.Authoring;
+using Rollbound.Authoring.Tracks;
 
 namespace Rollbound.LevelBuilder;
 

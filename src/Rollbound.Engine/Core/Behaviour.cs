@@ -42,6 +42,18 @@ public abstract class Behaviour : Component
     /// <summary>Runs <paramref name="action"/> after <paramref name="seconds"/> of real time (runs at time scale 0).</summary>
     public Routine InvokeRealtime(Action action, float seconds) => StartRoutine(DelayedCall(action, seconds, realTime: true));
 
+    /// <summary>
+    /// Runs before each physics step of positive length (<see cref="PhysicsWorld.Simulate"/>), in the
+    /// order of the frame updates, while the behaviour is enabled and active. Move requests and
+    /// torques made here act in the step that follows; the physics clock is the one to use, not the
+    /// frame time. A routine waiting for a physics step resumes after the step, so it runs a step later.
+    /// </summary>
+    protected virtual void OnPhysicsStep()
+    {
+    }
+
+    internal void InvokePhysicsStep() => OnPhysicsStep();
+
     protected virtual void OnTriggerEnter2D(Collider2D other)
     {
     }

@@ -68,6 +68,7 @@ public abstract class Component
     internal bool StartQueued;
     internal int UpdateSlot = -1;
     internal int LateUpdateSlot = -1;
+    internal int PhysicsStepSlot = -1;
     internal LifecycleHooks Hooks;
 
     internal void Attach(SceneObject owner)

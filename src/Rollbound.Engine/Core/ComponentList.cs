@@ -4,7 +4,7 @@ namespace Rollbound.Engine.Core;
 /// An ordered list of components for one per-frame hook. Removal leaves a hole that is closed after
 /// the pass, so iteration order stays the order in which components joined.
 /// </summary>
-internal sealed class ComponentList(bool late)
+internal sealed class ComponentList(ComponentHook hook)
 {
     private readonly List<Component?> _items = new(512);
     private int _holes;
@@ -21,7 +21,7 @@ internal sealed class ComponentList(bool late)
 
     public void Remove(Component c)
     {
-        var slot = late ? c.LateUpdateSlot : c.UpdateSlot;
+        var slot = SlotOf(c);
         if (slot < 0)
         {
             return;
@@ -32,7 +32,7 @@ internal sealed class ComponentList(bool late)
         _holes++;
     }
 
-    public bool Contains(Component c) => (late ? c.LateUpdateSlot : c.UpdateSlot) >= 0;
+    public bool Contains(Component c) => SlotOf(c) >= 0;
 
     public void Compact()
     {
@@ -59,15 +59,26 @@ internal sealed class ComponentList(bool late)
         _holes = 0;
     }
 
+    private int SlotOf(Component c) => hook switch
+    {
+        ComponentHook.LateUpdate => c.LateUpdateSlot,
+        ComponentHook.PhysicsStep => c.PhysicsStepSlot,
+        _ => c.UpdateSlot,
+    };
+
     private void SetSlot(Component c, int slot)
     {
-        if (late)
+        switch (hook)
         {
-            c.LateUpdateSlot = slot;
-        }
-        else
-        {
-            c.UpdateSlot = slot;
+            case ComponentHook.LateUpdate:
+                c.LateUpdateSlot = slot;
+                break;
+            case ComponentHook.PhysicsStep:
+                c.PhysicsStepSlot = slot;
+                break;
+            default:
+                c.UpdateSlot = slot;
+                break;
         }
     }
 }

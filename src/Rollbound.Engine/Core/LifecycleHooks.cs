@@ -11,6 +11,9 @@ internal enum LifecycleHooks
     Update = 1,
     LateUpdate = 2,
 
+    /// <summary>A <see cref="Behaviour"/> overriding its physics-step hook.</summary>
+    PhysicsStep = 4,
+
     /// <summary>Marks the value as computed.</summary>
     Known = 1 << 30,
 }
@@ -34,12 +37,18 @@ internal static class LifecycleHooksCache
             hooks |= LifecycleHooks.LateUpdate;
         }
 
+        if (Overrides(type, "OnPhysicsStep", typeof(Behaviour)))
+        {
+            hooks |= LifecycleHooks.PhysicsStep;
+        }
+
         return hooks;
     }
 
-    private static bool Overrides(Type type, string name)
+    private static bool Overrides(Type type, string name, Type? declaredOn = null)
     {
+        declaredOn ??= typeof(Component);
         var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
-        return method is not null && method.GetBaseDefinition().DeclaringType == typeof(Component) && method.DeclaringType != typeof(Component);
+        return method is not null && method.GetBaseDefinition().DeclaringType == declaredOn && method.DeclaringType != declaredOn;
     }
 }

@@ -25,8 +25,9 @@ namespace Rollbound.Engine.Core;
 public sealed class World
 {
     private readonly List<SceneObject> _roots = [];
-    private readonly ComponentList _updates = new(late: false);
-    private readonly ComponentList _lateUpdates = new(late: true);
+    private readonly ComponentList _updates = new(ComponentHook.Update);
+    private readonly ComponentList _lateUpdates = new(ComponentHook.LateUpdate);
+    private readonly ComponentList _physicsSteps = new(ComponentHook.PhysicsStep);
     private List<Component> _pendingStart = new(128);
     private List<Component> _startingNow = new(128);
     private List<Component> _batchAwake = new(256);
@@ -272,6 +273,28 @@ public sealed class World
         ProcessDestroys();
         _updates.Compact();
         _lateUpdates.Compact();
+        _physicsSteps.Compact();
+    }
+
+    /// <summary>Calls the physics-step hook of every enabled behaviour that has one; the physics world runs it before each step.</summary>
+    internal void RunPhysicsStepHooks()
+    {
+        // Joining or leaving during the pass takes effect from the next step; holes close at the frame's end.
+        var count = _physicsSteps.Count;
+        for (var i = 0; i < count; i++)
+        {
+            if (_physicsSteps[i] is Behaviour { EnabledState: true } b)
+            {
+                try
+                {
+                    b.InvokePhysicsStep();
+                }
+                catch (Exception ex)
+                {
+                    Log.Exception("OnPhysicsStep of " + b, ex);
+                }
+            }
+        }
     }
 
     /// <summary>The application went to the background (true) or came back (false).</summary>
@@ -418,6 +441,7 @@ public sealed class World
         c.EnabledState = false;
         _updates.Remove(c);
         _lateUpdates.Remove(c);
+        _physicsSteps.Remove(c);
         Call(c, static x => x.InvokeOnDisable(), "OnDisable");
     }
 
@@ -431,6 +455,11 @@ public sealed class World
         if ((c.Hooks & LifecycleHooks.LateUpdate) != 0 && !_lateUpdates.Contains(c))
         {
             _lateUpdates.Add(c);
+        }
+
+        if ((c.Hooks & LifecycleHooks.PhysicsStep) != 0 && !_physicsSteps.Contains(c))
+        {
+            _physicsSteps.Add(c);
         }
     }
 
@@ -523,6 +552,7 @@ public sealed class World
                 c.MarkDead();
                 _updates.Remove(c);
                 _lateUpdates.Remove(c);
+                _physicsSteps.Remove(c);
             }
 
             o.MarkDead();

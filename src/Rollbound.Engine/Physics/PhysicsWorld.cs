@@ -15,7 +15,8 @@ namespace Rollbound.Engine.Physics;
 /// step and reported to the behaviours then, so handlers may destroy, move or retype bodies.
 /// </summary>
 /// <remarks>
-/// One step: bodies whose transforms were moved by code are teleported to them; move requests become
+/// One step: behaviours' physics-step hooks run (in update order); bodies whose transforms were moved
+/// by code are teleported to them; move requests become
 /// one-step velocities; buoyancy and gravity-scale forces are added; Aether steps; transforms of moving
 /// bodies are written back (world pose); broken joints leave; contacts and overlaps are compared with
 /// the previous step and reported (enter, stay, exit); routines waiting for a physics step resume.
@@ -113,6 +114,7 @@ public sealed partial class PhysicsWorld
         _simulating = true;
         try
         {
+            _world.RunPhysicsStepHooks();
             var aether = Aether;
             _stamp++;
             RefreshSettings();

@@ -26,6 +26,16 @@ public sealed class ShapeRenderer : Renderer
     /// <summary>Centre of the shape relative to the object's origin, in local units.</summary>
     public Vector2 Offset { get; set; }
 
+    /// <summary>
+    /// The point of a sized shape (box, rounded box, ellipse, capsule, triangle) that sits on
+    /// <see cref="Offset"/>, as a fraction of <see cref="Size"/>: (0.5, 0.5) centres it, (0.5, 0) stands
+    /// it on its base, so a beam whose height changes grows from its muzzle. Circles and polygons ignore it.
+    /// </summary>
+    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
+
+    /// <summary>Where the middle of the shape lies in local units: <see cref="Offset"/> moved by the pivot.</summary>
+    public Vector2 Center => Shape is Shape.Circle or Shape.Polygon ? Offset : Offset + ((new Vector2(0.5f, 0.5f) - Pivot) * Size);
+
     /// <summary>Polygon vertices in local units, counter-clockwise. The array is kept, not copied.</summary>
     public Vector2[] Points
     {
@@ -72,7 +82,7 @@ public sealed class ShapeRenderer : Renderer
 
                     return new RenderBounds(b.Min + Offset, b.Max + Offset);
                 default:
-                    return RenderBounds.FromCenter(Offset, Size);
+                    return RenderBounds.FromCenter(Center, Size);
             }
         }
     }

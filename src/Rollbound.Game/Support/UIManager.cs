@@ -33,8 +33,15 @@ public sealed class UIManager : SingletonDontDestroy<UIManager>
         if (gameplay is not null)
         {
             gameplay.Map = gameplay.Map + 1;
+            BankVictoryCoins(gameplay);
         }
     }
+
+    /// <summary>
+    /// Banks the level's coins the way the victory face does (the coins fly to the counter and count
+    /// up over a second), until that face exists and takes this over. Without it no coin was ever kept.
+    /// </summary>
+    private static void BankVictoryCoins(GameplayManager gameplay) => gameplay.AddCoinDuration(gameplay.GetMoneyCache(), 1f);
 
     /// <summary>
     /// The skin offer at the end of a level. Stand-in: there is no offer screen yet, so the level

@@ -134,4 +134,25 @@ public class RenderQueueTests
         Assert.Equal(maxX, b.Max.X, 4);
         Assert.Equal(maxY, b.Max.Y, 4);
     }
+
+    [Theory]
+    [InlineData(0.5f, 0.5f, 0f, -1f, -0.5f, 1f, 0.5f)]
+    [InlineData(0.5f, 0f, 0f, -1f, 0f, 1f, 1f)]
+    [InlineData(0f, 0f, 0f, 0f, 0f, 2f, 1f)]
+    [InlineData(0.5f, 0f, 90f, -1f, -1f, 0f, 1f)]
+    public void A_pivot_puts_that_point_of_the_shape_on_its_origin(float px, float py, float rotation, float minX, float minY, float maxX, float maxY)
+    {
+        var world = new World();
+        var beam = Shape(world, "beam", "Default", 0);
+        beam.Size = new Vector2(2f, 1f);
+        beam.Pivot = new Vector2(px, py);
+        beam.Transform.LocalRotation = rotation;
+
+        var b = beam.WorldBounds;
+
+        Assert.Equal(minX, b.Min.X, 4);
+        Assert.Equal(minY, b.Min.Y, 4);
+        Assert.Equal(maxX, b.Max.X, 4);
+        Assert.Equal(maxY, b.Max.Y, 4);
+    }
 }

@@ -1,4 +1,4 @@
-using Rollbound.Game.Level.Authoring;
+using Rollbound.Authoring;
 using Rollbound.Game.Tests.Support;
 
 namespace Rollbound.Game.Tests.Levels;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Rollbound.Game.Level.Authoring;
+using Rollbound.Authoring;
 
 namespace Rollbound.Game.Tests.Levels;
 

@@ -4,7 +4,7 @@ using Rollbound.Engine.Hosting;
 using Rollbound.Engine.Physics;
 using Rollbound.Game.Core;
 using Rollbound.Game.Core.Maps;
-using Rollbound.Game.Level.Authoring;
+using Rollbound.Authoring;
 
 namespace Rollbound.Game.Tests.Levels;
 

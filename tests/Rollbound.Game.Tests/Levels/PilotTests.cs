@@ -1,5 +1,5 @@
-using Rollbound.Game.Level.Authoring;
-using Rollbound.Game.Level.Authoring.Tracks;
+using Rollbound.Authoring;
+using Rollbound.Authoring.Tracks;
 using Rollbound.Game.Tests.Support;
 
 namespace Rollbound.Game.Tests.Levels;

@@ -1,4 +1,4 @@
-using Rollbound.Game.Level.Authoring;
+using Rollbound.Authoring;
 
 namespace Rollbound.Game.Tests.Levels;
 

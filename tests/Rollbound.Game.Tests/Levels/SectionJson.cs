@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
 using System.Text.Json.Nodes;
-using Rollbound.Game.Level.Authoring;
+using Rollbound.Authoring;
 
 namespace Rollbound.Game.Tests.Levels;
 

@@ -1,0 +1,41 @@
+using Rollbound.Authoring.Pieces;
+
+namespace Rollbound.Authoring;
+
+/// <summary>Every piece a level source may use, by its word.</summary>
+internal static class PieceCatalog
+{
+    private static readonly Dictionary<string, IPiece> Pieces = Build(
+        new FlatPiece(),
+        new SlopePiece(),
+        new RampPiece(),
+        new BumpPiece(),
+        new StepPiece(),
+        new StairsPiece(),
+        new GapPiece(),
+        new PitPiece(),
+        new PlatformPiece(),
+        new LedgePiece(),
+        new CheckpointPiece(),
+        new GatePiece(),
+        new CoinsPiece(),
+        new PickupPiece(),
+        new HazardPiece(),
+        new DecoPiece(),
+        new SignPiece());
+
+    public static IEnumerable<string> Names => Pieces.Keys;
+
+    public static bool TryGet(string name, out IPiece piece) => Pieces.TryGetValue(name, out piece!);
+
+    private static Dictionary<string, IPiece> Build(params IPiece[] pieces)
+    {
+        var map = new Dictionary<string, IPiece>(StringComparer.Ordinal);
+        foreach (var p in pieces)
+        {
+            map.Add(p.Name, p);
+        }
+
+        return map;
+    }
+}

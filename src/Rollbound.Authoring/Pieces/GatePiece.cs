@@ -1,0 +1,81 @@
+using System.Numerics;
+
+namespace Rollbound.Authoring.Pieces;
+
+/// <summary>
+/// <c>gate</c>: the end of the level. The path runs flat, then down a ramp into the gate, which
+/// stands on a short floor against a cliff. The gate's zone covers the lower half of the ramp, so
+/// once control is taken away the ball still rolls down to the end point against the cliff.
+/// </summary>
+internal sealed class GatePiece : IPiece
+{
+    public const float Approach = 3f;
+    public const float RampLength = 7f;
+    public const float RampDrop = 1.4f;
+    public const float Floor = 2f;
+
+    public string Name => "gate";
+
+    public void Apply(LevelBuilder b, PieceLine line)
+    {
+        if (b.GatePlaced)
+        {
+            throw line.Fail("a level has one gate");
+        }
+
+        if (!b.HasOpenGround)
+        {
+            throw line.Fail("the gate must follow ground, not a gap");
+        }
+
+        var a = b.Cursor;
+        b.GroundTo(a + new Vector2(Approach, 0));
+        b.GroundTo(b.Cursor + new Vector2(RampLength, -RampDrop));
+        var foot = b.Cursor;
+        b.GroundTo(foot + new Vector2(Floor, 0));
+        var wallFoot = b.Cursor;
+        b.PathEndX = wallFoot.X;
+        b.GroundTo(wallFoot + new Vector2(0, 12f));
+        b.GroundTo(b.Cursor + new Vector2(6f, 0));
+        b.CloseGround();
+        b.EndX = b.Cursor.X;
+        b.GatePlaced = true;
+        b.Reserve(a.X, b.EndX + 10f);
+        CoinRows.FromOptions(b, line, a, a + new Vector2(Approach + (RampLength * 0.5f), -RampDrop * 0.25f));
+
+        var gate = new SceneNode("End Gate").At(foot).Layer(Layers.Trigger);
+        var zoneLeft = -RampLength * 0.5f;
+        var zoneRight = Floor;
+        gate.Add("BoxCollider2D").Set("IsTrigger", true)
+            .Set("Size", new Vector2(zoneRight - zoneLeft, 8f))
+            .Set("Offset", new Vector2((zoneLeft + zoneRight) * 0.5f, 3.5f));
+        gate.Add("NextMapControl")
+            .Set("posEnd", Values.Ref("./End"))
+            .Set("cageSkinRescua", Values.Ref("./Cage"))
+            .Set("skelatonSkin", Values.Ref("./Cage/Skin", "FigureView"));
+        gate.Child("End").At(Floor - 0.5f, 0.5f);
+
+        var theme = b.Theme;
+        var inside = gate.Child("Doorway");
+        Shapes.Box(inside, "RoundedBox", new Vector2(3.4f, 3.6f), "#1E1A2E", Shapes.Object, -5, new Vector2(0.3f, 1.8f)).Set("CornerRadius", 0.6f);
+
+        // The frame draws on the ball's own layer but behind it, until the ball moves to "Object" inside the gate.
+        var frame = gate.Child("Frame");
+        Shapes.Box(frame, "RoundedBox", new Vector2(0.5f, 4.4f), theme.frame, Shapes.Player, -10, new Vector2(-1.6f, 2.2f));
+        Shapes.Box(frame, "RoundedBox", new Vector2(0.5f, 4.4f), theme.frame, Shapes.Player, -10, new Vector2(2.2f, 2.2f));
+        Shapes.Box(frame, "RoundedBox", new Vector2(4.8f, 0.8f), theme.frame, Shapes.Player, -9, new Vector2(0.3f, 4.4f));
+        var sign = gate.Child("Sign").At(0.3f, 4.4f);
+        Shapes.Text(sign, "GOAL", 0.5f, "#F4B400", "#1E1A2E", Shapes.Player, -8);
+
+        var cage = gate.Child("Cage").At(0.3f, 6.1f);
+        Shapes.Box(cage, "RoundedBox", new Vector2(2f, 0.25f), "#5B5B66", Shapes.Object, 3, new Vector2(0, 1.05f));
+        Shapes.Box(cage, "RoundedBox", new Vector2(2f, 0.25f), "#5B5B66", Shapes.Object, 3, new Vector2(0, -1.05f));
+        for (var i = 0; i < 5; i++)
+        {
+            Shapes.Box(cage, "Box", new Vector2(0.09f, 2f), "#8C8C99", Shapes.Object, 3, new Vector2(-0.9f + (i * 0.45f), 0));
+        }
+
+        cage.Child("Skin").Add("FigureView").Set("SortingLayer", Shapes.Object).Set("OrderInLayer", 2);
+        b.Template.Add(gate);
+    }
+}

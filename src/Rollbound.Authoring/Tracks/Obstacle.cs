@@ -1,0 +1,26 @@
+namespace Rollbound.Authoring.Tracks;
+
+/// <summary>
+/// Something on the path a pilot must get past, with the few ways of meeting it a solver tries in
+/// turn (jump a little earlier or later, wait a little longer). <see cref="End"/> is the x the ball
+/// must pass without trouble for the obstacle to count as done.
+/// </summary>
+internal abstract class Obstacle
+{
+    protected Obstacle(float end) => End = end;
+
+    public float End { get; set; }
+
+    /// <summary>Where the pilot first acts for this obstacle; the one before must be done by then.</summary>
+    public abstract float ActionX { get; }
+
+    /// <summary>The number of variants <see cref="Choose"/> accepts.</summary>
+    public abstract int Variants { get; }
+
+    /// <summary>Selects variant <paramref name="index"/> (0 is the first guess).</summary>
+    public abstract void Choose(int index);
+
+    public abstract IEnumerable<PilotStep> Steps();
+
+    public abstract string Describe();
+}

@@ -1,0 +1,17 @@
+namespace Rollbound.Authoring.Tracks;
+
+/// <summary>What a pilot step does when the ball reaches its x.</summary>
+public enum PilotAction
+{
+    /// <summary>Hold right (the first step of every pilot, at the start of play).</summary>
+    Right,
+
+    /// <summary>Press jump and hold it for the step's frames.</summary>
+    Jump,
+
+    /// <summary>Brake to a stop and hold still for the step's frames, then roll on to the right.</summary>
+    Wait,
+
+    /// <summary>Let go of the direction.</summary>
+    Release,
+}

@@ -1,0 +1,55 @@
+using System.Globalization;
+
+namespace Rollbound.Authoring.Tracks;
+
+/// <summary>
+/// Met by timing: stop before it and wait for the moment (a turning blade pointing up, a press
+/// rising, a rail saw moving away, the rockets landing), then roll on, jumping if it is low.
+/// </summary>
+internal sealed class TimedObstacle : Obstacle
+{
+    private static readonly float[] JumpShifts = [0f, -0.5f, 0.5f, -1f, 1f];
+
+    private readonly float _waitX;
+    private readonly float? _jumpX;
+    private int _wait;
+    private float _shift;
+
+    public TimedObstacle(float waitX, float end, float? jumpX = null)
+        : base(end)
+    {
+        _waitX = waitX;
+        _jumpX = jumpX;
+    }
+
+    /// <summary>Waits tried, in frames: none, then up to 4 s in steps of 8.</summary>
+    public static int WaitCount => 31;
+
+    public bool Rockets { get; init; }
+
+    public override float ActionX => _waitX;
+
+    public override int Variants => WaitCount * (_jumpX is null ? 1 : JumpShifts.Length);
+
+    public override void Choose(int index)
+    {
+        var shifts = _jumpX is null ? 1 : JumpShifts.Length;
+        _wait = index / shifts * 8;
+        _shift = _jumpX is null ? 0f : JumpShifts[index % shifts];
+    }
+
+    public override IEnumerable<PilotStep> Steps()
+    {
+        if (_wait > 0)
+        {
+            yield return new PilotStep(PilotAction.Wait, _waitX, _wait);
+        }
+
+        if (_jumpX is { } x)
+        {
+            yield return new PilotStep(PilotAction.Jump, x + _shift, PilotScript.DefaultJumpFrames);
+        }
+    }
+
+    public override string Describe() => string.Create(CultureInfo.InvariantCulture, $"wait {_wait} frames at {_waitX:0.0}") + (_jumpX is { } j ? string.Create(CultureInfo.InvariantCulture, $", jump at {j + _shift:0.0}") : "");
+}

@@ -1,0 +1,168 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace Rollbound.Authoring.Tracks;
+
+/// <summary>
+/// Writes a pilot for a generated level: reads the obstacles off the level's path (gaps, pits, steps,
+/// stairs, hazards), guesses how to meet each, then flies the level and, obstacle by obstacle, tries
+/// the variants until the ball gets past that one without a hit. Every flight is deterministic, so
+/// the search is too.
+/// </summary>
+public static class TrackSolver
+{
+    /// <summary>Top speed of the ball on the ground (m/s), to turn a stretch into frames of jumping.</summary>
+    private const float Speed = 7f;
+
+    public static PilotScript Solve(GeneratedLevel level, string contentRoot, TextWriter? log = null)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        var obstacles = Obstacles(level);
+        for (var i = 0; i < obstacles.Count; i++)
+        {
+            var o = obstacles[i];
+            var need = i + 1 < obstacles.Count ? MathF.Max(o.End, obstacles[i + 1].ActionX - 0.3f) : o.End;
+            var solved = false;
+            PilotRun? run = null;
+            for (var v = 0; v < o.Variants && !solved; v++)
+            {
+                o.Choose(v);
+                run = TrackMaker.Fly(level.Source.Number, Script(obstacles, i + 1), contentRoot, replay: false);
+                solved = run.TroubleAt is not { } at || at > need;
+            }
+
+            if (!solved)
+            {
+                o.Choose(0);
+            }
+
+            log?.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"  {i + 1,2}/{obstacles.Count}: {o.Describe()}{(solved ? "" : "  -- NOT SOLVED: " + run?.Trouble + " at x = " + run?.TroubleAt?.ToString("0.0", CultureInfo.InvariantCulture))}"));
+        }
+
+        return Script(obstacles, obstacles.Count);
+    }
+
+    private static PilotScript Script(List<Obstacle> obstacles, int count)
+    {
+        var steps = new List<PilotStep>();
+        for (var i = 0; i < count; i++)
+        {
+            steps.AddRange(obstacles[i].Steps());
+        }
+
+        steps.Sort((a, b) => a.X.CompareTo(b.X));
+        var script = new PilotScript();
+        script.Steps.Add(new PilotStep(PilotAction.Right, 0f, 0));
+        script.Steps.AddRange(steps);
+        return script;
+    }
+
+    /// <summary>What stands in the way, in path order, each with a first guess at how to meet it.</summary>
+    private static List<Obstacle> Obstacles(GeneratedLevel level)
+    {
+        var list = new List<Obstacle>();
+        var source = level.Source;
+        TimedObstacle? rain = null;
+        foreach (var span in level.Path)
+        {
+            var (from, to) = (span.From, span.To);
+            switch (span.Piece)
+            {
+                case "gap" or "pit":
+                    list.Add(new JumpObstacle(from.X - 0.4f, PilotScript.DefaultJumpFrames, to.X + 1f));
+                    rain = null;
+                    break;
+                case "step" when to.Y - from.Y > 0.25f:
+                    list.Add(new JumpObstacle(from.X - 1.6f, PilotScript.DefaultJumpFrames, from.X + 1f));
+                    rain = null;
+                    break;
+                case "stairs":
+                    list.Add(new JumpObstacle(from.X - 1.6f, Math.Max(PilotScript.DefaultJumpFrames, (int)((to.X - from.X + 0.6f) / Speed * 60f)), to.X + 0.5f));
+                    rain = null;
+                    break;
+                case "hazard" when span.Placed is { } at:
+                    rain = Hazard(list, source, span, at, rain);
+                    break;
+            }
+        }
+
+        return list;
+    }
+
+    private static TimedObstacle? Hazard(List<Obstacle> list, LevelSource source, PieceSpan span, Vector2 at, TimedObstacle? rain)
+    {
+        var line = Line(source, span);
+        var ground = span.To.Y;
+        switch (Kind(source, span))
+        {
+            case "spikes":
+            {
+                var w = line.Option("w", 3f);
+                list.Add(new JumpObstacle(at.X - (w * 0.5f) - 1.2f, PilotScript.DefaultJumpFrames, at.X + (w * 0.5f) + 0.8f));
+                break;
+            }
+
+            case "trap" or "saw":
+                list.Add(new JumpObstacle(at.X - 2f, PilotScript.DefaultJumpFrames, at.X + 1.5f));
+                break;
+            case "spikeball" when at.Y - ground < 1.5f:
+                list.Add(new JumpObstacle(at.X - 2f, PilotScript.DefaultJumpFrames, at.X + 1.5f));
+                break;
+            case "cua":
+            {
+                var path = line.Has("path") ? line.Points("path") : [new Vector2(4f, 0f)];
+                var reach = 0f;
+                var high = 0f;
+                foreach (var p in path)
+                {
+                    reach = MathF.Max(reach, p.X);
+                    high = MathF.Max(high, p.Y);
+                }
+
+                var low = at.Y - ground < 1.5f && high < 1f;
+                list.Add(new TimedObstacle(at.X - 4.5f, at.X + reach + 1.5f, low ? at.X - 2.2f : null));
+                break;
+            }
+
+            case "blade" or "arm":
+                list.Add(new TimedObstacle(at.X - 5f, at.X + 3f));
+                break;
+            case "press":
+                list.Add(new TimedObstacle(at.X - 3.5f, at.X + 2f));
+                break;
+            case "sawtwo":
+                list.Add(new TimedObstacle(at.X - 4.5f, at.X + 3.5f));
+                break;
+            case "rocket":
+                // Consecutive rockets are one rain: wait once before the first, until the last has landed.
+                if (rain is not null)
+                {
+                    rain.End = at.X + 1f;
+                    return rain;
+                }
+
+                rain = new TimedObstacle(span.From.X - 1f, at.X + 1f) { Rockets = true };
+                list.Add(rain);
+                return rain;
+        }
+
+        return null;
+    }
+
+    private static PieceLine Line(LevelSource source, PieceSpan span)
+    {
+        foreach (var p in source.Pieces)
+        {
+            if (p.Line == span.Line)
+            {
+                return p;
+            }
+        }
+
+        throw new InvalidOperationException("no piece on line " + span.Line.ToString(CultureInfo.InvariantCulture));
+    }
+
+    private static string Kind(LevelSource source, PieceSpan span) =>
+        span.Piece == "hazard" ? Line(source, span).Word(0, "kind") : "";
+}

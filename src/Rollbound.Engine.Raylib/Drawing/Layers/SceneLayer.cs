@@ -1,0 +1,453 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Rollbound.Engine.Animation;
+using Rollbound.Engine.Rendering;
+using EngineColor = Rollbound.Engine.Core.Color;
+using RColor = Raylib_cs.Color;
+
+namespace Rollbound.Engine.Raylib.Drawing;
+
+/// <summary>
+/// Draws the world's renderers through each enabled camera, in depth order; per camera in sorting
+/// layer, then order in layer, then shown order, culled to what the camera sees. Without a camera
+/// everything is drawn through the frame's fixed view. Collecting and drawing reuse their lists and
+/// caches, so a steady frame allocates nothing.
+/// </summary>
+public sealed class SceneLayer : IDrawLayer
+{
+    private readonly RenderQueue _queue = new();
+    private readonly List<Camera2D> _cameras = new(4);
+    private readonly ConditionalWeakTable<Vector2[], int[]> _triangulations = [];
+
+    // Read once per figure asset and followed once per view; both go when their key does.
+    private readonly ConditionalWeakTable<FigureAsset, BallSkin> _skins = [];
+    private readonly ConditionalWeakTable<FigureView, FigureMotion> _motions = [];
+    private readonly ConditionalWeakTable<Vector2[], GroundDetail> _grounds = [];
+
+    /// <summary>Renderers drawn in the last frame, over all cameras.</summary>
+    public int DrawnLastFrame { get; private set; }
+
+    public void Draw(DrawContext context)
+    {
+        DrawnLastFrame = 0;
+        Camera2D.GetAll(context.World, _cameras);
+        if (_cameras.Count == 0)
+        {
+            _queue.Collect(context.World);
+            DrawQueue(context, context.View);
+            return;
+        }
+
+        var screen = new Vector2(context.ScreenWidth, context.ScreenHeight);
+        for (var i = 0; i < _cameras.Count; i++)
+        {
+            var camera = _cameras[i];
+            _queue.Collect(context.World, camera, cullToView: true);
+            DrawQueue(context, new ViewTransform(camera.Position, camera.OrthographicSize, screen));
+        }
+
+        _queue.Clear();
+    }
+
+    private void DrawQueue(DrawContext context, in ViewTransform view)
+    {
+        var w2s = view.WorldToScreen;
+        for (var i = 0; i < _queue.Count; i++)
+        {
+            var r = _queue[i];
+            switch (r)
+            {
+                case ShapeRenderer shape:
+                    DrawShape(context, w2s, shape);
+                    break;
+                case LineRenderer line:
+                    DrawLine(context, w2s, line);
+                    break;
+                case TextRenderer text:
+                    DrawText(context, view, text);
+                    break;
+                case FigureView figure:
+                    DrawFigure(context, w2s, figure);
+                    break;
+                default:
+                    continue;
+            }
+
+            DrawnLastFrame++;
+        }
+    }
+
+    private static Affine2 LocalToScreen(in Affine2 w2s, Renderer r, Vector2 offset)
+    {
+        var t = r.Transform;
+        var local = Affine2.FromTrs(t.Position, t.Rotation, t.LossyScale);
+        var m = w2s.Compose(local);
+        return offset == Vector2.Zero ? m : m.Compose(new Affine2(1, 0, 0, 1, offset.X, offset.Y));
+    }
+
+    /// <summary>A renderer's colour with its opacity; white means "the look's own colours" for styled shapes.</summary>
+    private static RColor Tint(EngineColor c, float opacity) => c.ToRaylib(opacity);
+
+    private static bool IsWhite(EngineColor c) => c.R >= 0.999f && c.G >= 0.999f && c.B >= 0.999f;
+
+    private void DrawShape(DrawContext context, in Affine2 w2s, ShapeRenderer s)
+    {
+        var p = context.Painter;
+        var m = LocalToScreen(w2s, s, s.Center);
+        var opacity = s.Opacity;
+        var color = Tint(s.Color, opacity);
+        var size = s.Size;
+        var t = context.RealTime;
+        switch (s.Style)
+        {
+            case "ground":
+                if (s.Shape == Shape.Polygon)
+                {
+                    DrawGroundPolygon(p, m, s, opacity, new Vector2(context.ScreenWidth, context.ScreenHeight));
+                }
+                else
+                {
+                    Art.Ground(p, m, size.X, size.Y, IsWhite(s.Color) ? null : color, IsWhite(s.SecondaryColor) ? null : Tint(s.SecondaryColor, opacity));
+                }
+
+                break;
+            case "spikes":
+                Art.Spikes(p, m, size.X, size.Y);
+                break;
+            case "saw":
+                Art.Saw(p, m, s.Shape == Shape.Circle ? s.Radius : size.X * 0.5f);
+                break;
+            case "coin":
+                Art.Coin(p, m, s.Shape == Shape.Circle ? s.Radius : size.X * 0.5f, t, s.Transform.Position.X * 0.7f);
+                break;
+            case "water":
+                Art.Water(p, m, size.X, size.Y, t);
+                break;
+            case "laser":
+            {
+                var along = size.X >= size.Y;
+                var half = (along ? size.X : size.Y) * 0.5f;
+                var a = along ? new Vector2(-half, 0) : new Vector2(0, -half);
+                var b = along ? new Vector2(half, 0) : new Vector2(0, half);
+                Art.Laser(p, m, a, b, MathF.Min(size.X, size.Y), IsWhite(s.Color) ? Palette.Laser : color, t);
+                break;
+            }
+
+            case "hills":
+                Art.HillsInBox(p, m, size.X, size.Y, IsWhite(s.Color) ? Palette.HillMid : color, s.StyleParameter, context.ScreenWidth);
+                break;
+            case "sky":
+                Art.SkyInBox(p, m, size.X, size.Y, color, Tint(s.SecondaryColor, opacity), new Vector2(context.ScreenWidth, context.ScreenHeight));
+                break;
+            case "cloud":
+                Art.CloudInBox(p, m, size.X, size.Y, opacity);
+                break;
+            case "flag":
+                Art.Flag(p, m, size.X, size.Y, IsWhite(s.Color) ? Palette.BallRed : color, t);
+                break;
+            case "block":
+            case "platform":
+                Art.Block(p, m, size.X, size.Y, IsWhite(s.Color) ? Palette.Platform : color);
+                break;
+            case "press":
+                HazardArt.Press(p, m, size.X, size.Y, IsWhite(s.Color) ? Palette.PressIron : color);
+                break;
+            case "chain":
+                HazardArt.Chain(p, m, size.X, size.Y, IsWhite(s.Color) ? Palette.Steel : color);
+                break;
+            case "steel":
+            case "blade":
+            case "flame":
+            case "shaded":
+                DrawOutlined(p, m, s, color, t);
+                break;
+            default:
+                FillShape(p, m, s, color);
+                break;
+        }
+
+        if (s.OutlineWidth > 0f && s.OutlineColor.A > 0f)
+        {
+            OutlineShape(p, m, s, Tint(s.OutlineColor, opacity));
+        }
+    }
+
+    /// <summary>The looks that shade a shape inside its own outline, whatever its geometry.</summary>
+    private void DrawOutlined(Painter p, in Affine2 m, ShapeRenderer s, RColor color, float time)
+    {
+        Span<Vector2> outline = stackalloc Vector2[ShapeOutlines.MaxPoints];
+        var n = ShapeOutlines.Write(s, 0f, outline);
+        if (n < 3)
+        {
+            return;
+        }
+
+        var outer = outline[..n];
+        var triangles = s.Shape == Shape.Polygon ? TrianglesOf(s.Points) : default;
+        var phase = (RuntimeHelpers.GetHashCode(s) & 1023) / 1024f;
+        var white = IsWhite(s.Color);
+        switch (s.Style)
+        {
+            case "steel":
+            {
+                var size = s.Shape == Shape.Circle ? new Vector2(s.Radius * 2f) : s.Size;
+                if (s.Shape == Shape.Polygon)
+                {
+                    var (min, max) = Bounds(outer);
+                    size = max - min;
+                }
+
+                var bevel = MathF.Min(0.08f, MathF.Min(size.X, size.Y) * 0.12f);
+                Span<Vector2> inner = stackalloc Vector2[ShapeOutlines.MaxPoints];
+                var k = ShapeOutlines.Write(s, bevel, inner);
+                HazardArt.Steel(p, m, outer, inner[..k], triangles, white ? Palette.Steel : color);
+                break;
+            }
+
+            case "blade":
+                HazardArt.Blade(p, m, outer, triangles, white ? Palette.Steel : color, time, phase);
+                break;
+            case "flame":
+                HazardArt.Flame(p, m, outer, white ? Palette.Flame : color, time, phase);
+                break;
+            default:
+                HazardArt.Shaded(p, m, outer, triangles, color);
+                break;
+        }
+    }
+
+    private static (Vector2 Min, Vector2 Max) Bounds(ReadOnlySpan<Vector2> points)
+    {
+        var min = points[0];
+        var max = points[0];
+        for (var i = 1; i < points.Length; i++)
+        {
+            min = Vector2.Min(min, points[i]);
+            max = Vector2.Max(max, points[i]);
+        }
+
+        return (min, max);
+    }
+
+    /// <summary>Triangles of a concave outline, worked out once per points array (renderers keep their array).</summary>
+    private int[] TrianglesOf(Vector2[] points)
+    {
+        if (!_triangulations.TryGetValue(points, out var triangles))
+        {
+            triangles = Polygons.Triangulate(points);
+            _triangulations.AddOrUpdate(points, triangles);
+        }
+
+        return triangles;
+    }
+
+    private void FillShape(Painter p, in Affine2 m, ShapeRenderer s, RColor color)
+    {
+        var size = s.Size;
+        switch (s.Shape)
+        {
+            case Shape.Circle:
+                p.Circle(m, Vector2.Zero, s.Radius, color);
+                break;
+            case Shape.Ellipse:
+                p.Ellipse(m, Vector2.Zero, size.X * 0.5f, size.Y * 0.5f, color);
+                break;
+            case Shape.RoundedBox:
+                p.RoundedRect(m, Vector2.Zero, size, s.CornerRadius, color);
+                break;
+            case Shape.Capsule:
+                p.Capsule(m, Vector2.Zero, size, color);
+                break;
+            case Shape.Triangle:
+                p.Triangle(m, new Vector2(-size.X * 0.5f, -size.Y * 0.5f), new Vector2(size.X * 0.5f, -size.Y * 0.5f), new Vector2(0, size.Y * 0.5f), color);
+                break;
+            case Shape.Polygon:
+                FillPolygon(p, m, s.Points, color);
+                break;
+            default:
+                p.Rect(m, -size.X * 0.5f, -size.Y * 0.5f, size.X * 0.5f, size.Y * 0.5f, color);
+                break;
+        }
+    }
+
+    private void FillPolygon(Painter p, in Affine2 m, Vector2[] points, RColor color)
+    {
+        if (points.Length < 3)
+        {
+            return;
+        }
+
+        if (points.Length <= Painter.MaxVertices && Polygons.IsConvex(points))
+        {
+            p.ConvexPolygon(m, points, color);
+            return;
+        }
+
+        p.Polygon(m, points, TrianglesOf(points), color);
+    }
+
+    private void DrawGroundPolygon(Painter p, in Affine2 m, ShapeRenderer s, float opacity, Vector2 screen)
+    {
+        var points = s.Points;
+        if (points.Length < 3)
+        {
+            return;
+        }
+
+        var dirt = IsWhite(s.Color) ? Palette.Dirt : Tint(s.Color, opacity);
+        var grass = IsWhite(s.SecondaryColor) ? Palette.Grass : Tint(s.SecondaryColor, opacity);
+        if (!_grounds.TryGetValue(points, out var detail))
+        {
+            detail = GroundDetail.For(points);
+            _grounds.AddOrUpdate(points, detail);
+        }
+
+        GroundArt.Polygon(p, m, points, TrianglesOf(points), detail, dirt.WithAlpha(opacity), grass.WithAlpha(opacity), screen);
+    }
+
+    private static void OutlineShape(Painter p, in Affine2 m, ShapeRenderer s, RColor color)
+    {
+        var width = MathF.Max(1f, s.OutlineWidth * m.Scale);
+        switch (s.Shape)
+        {
+            case Shape.Circle:
+                p.CircleOutlinePixels(m, Vector2.Zero, s.Radius, width, color);
+                break;
+            case Shape.Polygon:
+                p.OutlinePixels(m, s.Points, width, color);
+                break;
+            default:
+            {
+                // Ellipses, capsules, rounded boxes and triangles follow their own edge, not their box.
+                Span<Vector2> outline = stackalloc Vector2[ShapeOutlines.MaxPoints];
+                var n = ShapeOutlines.Write(s, 0f, outline);
+                p.OutlinePixels(m, outline[..n], width, color);
+                break;
+            }
+        }
+    }
+
+    private static void DrawLine(DrawContext context, in Affine2 w2s, LineRenderer line)
+    {
+        var p = context.Painter;
+        var m = line.UseWorldSpace ? w2s : LocalToScreen(w2s, line, Vector2.Zero);
+        var points = line.Points;
+        var color = Tint(line.Color, line.Opacity);
+        var count = line.Loop ? points.Count : points.Count - 1;
+        if (line.Glow > 0f)
+        {
+            // A glowing line is a beam: soft halo, saturated body, hot core.
+            var glow = Tint(line.GlowColor, line.Opacity);
+            for (var i = 0; i < count; i++)
+            {
+                Art.Beam(p, m, points[i], points[(i + 1) % points.Count], line.Width, line.Width + (2f * line.Glow), color, glow, context.RealTime);
+            }
+
+            return;
+        }
+
+        for (var i = 0; i < count; i++)
+        {
+            p.Line(m, points[i], points[(i + 1) % points.Count], line.Width, color);
+        }
+
+        // Round joints hide the notches between thick segments.
+        if (line.Width * m.Scale >= 3f)
+        {
+            for (var i = line.Loop ? 0 : 1; i < points.Count - (line.Loop ? 0 : 1); i++)
+            {
+                p.Circle(m, points[i], line.Width * 0.5f, color);
+            }
+        }
+    }
+
+    private static void DrawText(DrawContext context, in ViewTransform view, TextRenderer text)
+    {
+        var t = text.Transform;
+        var scale = MathF.Abs(t.LossyScale.Y);
+        var size = text.FontSize * scale * view.PixelsPerUnit;
+        if (size < 1f)
+        {
+            return;
+        }
+
+        var anchor = text.Alignment switch
+        {
+            WorldTextAlignment.Left => new Vector2(0f, 0.5f),
+            WorldTextAlignment.Right => new Vector2(1f, 0.5f),
+            _ => new Vector2(0.5f, 0.5f),
+        };
+        var position = view.ToScreen(t.Position);
+        var rotation = -t.Rotation;
+        var painter = context.Text;
+        if (text.OutlineWidth > 0f && text.OutlineColor.A > 0f)
+        {
+            var o = MathF.Max(1f, text.OutlineWidth * scale * view.PixelsPerUnit);
+            var outline = Tint(text.OutlineColor, text.Opacity);
+            for (var k = 0; k < 8; k++)
+            {
+                var (sin, cos) = MathF.SinCos(k * MathF.PI / 4f);
+                painter.Draw(text.Text, position + new Vector2(cos * o, sin * o), size, outline, anchor, rotation);
+            }
+        }
+
+        var color = Tint(text.Color, text.Opacity);
+        if (text.Bold)
+        {
+            painter.Draw(text.Text, position + new Vector2(MathF.Max(1f, size * 0.04f), 0), size, color, anchor, rotation);
+        }
+
+        painter.Draw(text.Text, position, size, color, anchor, rotation);
+    }
+
+    private void DrawFigure(DrawContext context, in Affine2 w2s, FigureView view)
+    {
+        var figure = view.Figure!;
+        var m = LocalToScreen(w2s, view, figure.Offset);
+        if (view.FlipX)
+        {
+            m = m.Compose(new Affine2(-1, 0, 0, 1, 0, 0));
+        }
+
+        var opacity = view.Opacity;
+        var tint = view.Color;
+        var face = FaceExpressions.FromAnimation(view.Look);
+        if (!string.Equals(figure.Kind, "ball", StringComparison.Ordinal))
+        {
+            var body = Multiply(figure.GetColor("body", FigureColors.DefaultBody), tint).ToRaylib(opacity);
+            var second = Multiply(figure.GetColor("pattern", figure.GetColor("secondary", EngineColor.White)), tint).ToRaylib(opacity);
+            Art.Creature(context.Painter, m, figure.Size.X, figure.Size.Y, body, second, face, context.RealTime, view.AnimationTime);
+            return;
+        }
+
+        if (!_skins.TryGetValue(figure, out var skin))
+        {
+            skin = BallSkin.From(figure);
+            _skins.AddOrUpdate(figure, skin);
+        }
+
+        var motion = _motions.GetOrCreateValue(view);
+        motion.Observe(view.Transform.Position, context.RealTime);
+
+        var radius = MathF.Min(figure.Size.X, figure.Size.Y) * 0.5f;
+        var bodyFrame = m.Compose(new Affine2(radius, 0, 0, radius, 0, 0));
+        var head = HeadFrame(m.Apply(Vector2.Zero), m.Scale * radius, view.FlipX ? -1f : motion.Facing, motion.Lean);
+        // Each ball idles on its own clock, so a row of them never blinks at once.
+        var idle = context.RealTime + ((RuntimeHelpers.GetHashCode(view) & 1023) * (3.7f / 1024f));
+        BallArt.Draw(context.Painter, bodyFrame, head, skin, BallPaint.Of(skin, tint, opacity), face, idle, view.AnimationTime);
+    }
+
+    /// <summary>
+    /// The ball's upright unit head on screen: radius <paramref name="pixels"/>, y up, mirrored to face
+    /// <paramref name="facing"/>, shifted and tilted a little into the motion (<paramref name="lean"/> -1..1).
+    /// </summary>
+    public static Affine2 HeadFrame(Vector2 center, float pixels, float facing, float lean)
+    {
+        var tilt = lean * (7f * MathF.PI / 180f);
+        var (sin, cos) = MathF.SinCos(tilt);
+        var fx = facing < 0f ? -pixels : pixels;
+        return new Affine2(cos * fx, sin * fx, sin * pixels, -cos * pixels, center.X + (lean * 0.1f * pixels), center.Y);
+    }
+
+    private static EngineColor Multiply(EngineColor a, EngineColor b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
+}

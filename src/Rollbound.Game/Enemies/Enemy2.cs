@@ -32,6 +32,9 @@ public sealed class Enemy2 : Behaviour
     /// <summary>The target (layout); the object tagged "Player" when not set.</summary>
     public SceneObject? player;
 
+    /// <summary>The cannon, turned to the ball's elevation (layout; optional, only the look).</summary>
+    public Transform? barrel;
+
     private float _timeSpawBullet;
     private HashSet<string>? _reported;
 
@@ -59,6 +62,12 @@ public sealed class Enemy2 : Behaviour
         var scale = Transform.LocalScale;
         Transform.LocalScale = new Vector2(dx < 0f ? 3f : -3f, scale.Y);
         var a = MathF.Asin(Math.Clamp(dy / distance, -1f, 1f)) * (180f / MathF.PI);
+        if (barrel is not null)
+        {
+            // The x flip mirrors the cannon, so its own angle is the ball's elevation on either side.
+            barrel.LocalRotation = -a;
+        }
+
         if (_timeSpawBullet < 0f)
         {
             Fire(me, ball, Transform.Rotation + (dx > 0f ? a : -a));

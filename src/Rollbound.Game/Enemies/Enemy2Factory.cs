@@ -1,4 +1,5 @@
 using System.Collections;
+using Rollbound.Engine.Animation;
 using Rollbound.Engine.Audio;
 using Rollbound.Engine.Content;
 using Rollbound.Engine.Core;
@@ -26,6 +27,9 @@ public sealed class Enemy2Factory : Behaviour
     public Template? bullet;
 
     public AudioClip? shotAudio;
+
+    /// <summary>The shooter's look; it recoils ("shoot") at each shot (layout, optional).</summary>
+    public FigureView? animation;
 
     private Routine? shot;
     private HashSet<string>? _reported;
@@ -77,5 +81,10 @@ public sealed class Enemy2Factory : Behaviour
         }
 
         EnemyRules.Play(shotAudio);
+        if (animation is not null)
+        {
+            animation.SetAnimation("shoot", loop: false);
+            animation.AddAnimation("idle", loop: true);
+        }
     }
 }

@@ -24,6 +24,8 @@ public sealed partial class GameplayManager : SingletonDontDestroy<GameplayManag
     /// <summary>Remote switch of the third boss's stuck watchdog; never stored, 0 at every launch.</summary>
     public static int CHECK_BOSS_STUCK;
 
+    static GameplayManager() => StaticState.Register(typeof(GameplayManager), () => CHECK_BOSS_STUCK = 0);
+
     public int mapTest = 1;
 
     /// <summary>Parent under which each level is built (layout).</summary>

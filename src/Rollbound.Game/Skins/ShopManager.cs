@@ -39,9 +39,20 @@ public sealed class ShopManager : SingletonDontDestroy<ShopManager>
 
     private static readonly CompositeFormat SkeletonPathComposite = CompositeFormat.Parse(SkeletonPathFormat);
 
-    public static int coinPack = 80000;
-    public static int coinSubscription = 100000;
-    public static int coinSpecialOffer = 100000;
+    private const int LaunchCoinPack = 80000;
+    private const int LaunchCoinSubscription = 100000;
+    private const int LaunchCoinSpecialOffer = 100000;
+
+    public static int coinPack = LaunchCoinPack;
+    public static int coinSubscription = LaunchCoinSubscription;
+    public static int coinSpecialOffer = LaunchCoinSpecialOffer;
+
+    static ShopManager() => StaticState.Register(typeof(ShopManager), () =>
+    {
+        coinPack = LaunchCoinPack;
+        coinSubscription = LaunchCoinSubscription;
+        coinSpecialOffer = LaunchCoinSpecialOffer;
+    });
 
     /// <summary>
     /// While true the home carousel previews a random locked skin. True at every launch; the first
@@ -69,6 +80,27 @@ public sealed class ShopManager : SingletonDontDestroy<ShopManager>
     {
         _ = product;
         return "";
+    }
+
+    /// <summary>
+    /// The former price of a product: its price times <paramref name="factor"/>, a space and the
+    /// currency code. There is no store yet, so it reads "0 ".
+    /// </summary>
+    public string GetPriceSaleOff(string product, int factor)
+    {
+        _ = product;
+        _ = factor;
+        return "0 ";
+    }
+
+    /// <summary>
+    /// Buys the special offer; <paramref name="callback"/> runs after a successful purchase only.
+    /// There is no store yet: the purchase fails as the store does before it is initialised.
+    /// </summary>
+    public void PurchaseSpecialOffer(Action? callback)
+    {
+        _ = callback;
+        Log.Info("BuyProductID FAIL. Not initialized.");
     }
 
     public bool IsOwnSkin(int id) => IsOwnSkinStored(id);

@@ -29,8 +29,9 @@ public sealed class UIManager : SingletonDontDestroy<UIManager>
 
     public void ShowVictory()
     {
+        // A level played in place of one that does not ship yet keeps the stored level.
         var gameplay = GameplayManager.Instance;
-        if (gameplay is not null)
+        if (gameplay is not null && !gameplay.IsPlayingStandInLevel)
         {
             gameplay.Map = gameplay.Map + 1;
             BankVictoryCoins(gameplay);

@@ -9,4 +9,7 @@ public enum GameButton
 
     /// <summary>The platform's back button (Esc on desktop).</summary>
     Back,
+
+    /// <summary>Enter: takes a panel's main offer (claim, spin, open, buy, play).</summary>
+    Confirm,
 }

@@ -95,6 +95,7 @@ public static class GameBootstrap
 
             var loading = BuildLoadingScreen(world);
             NoticeToast.Build(world);
+            Rewards.RewardScreens.Build(world);
 
             LevelPreloader? preloader = null;
             if (options.PreloadLevels)

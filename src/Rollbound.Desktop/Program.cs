@@ -47,6 +47,9 @@ public static class Program
 
         var dataDirectory = options.DataDirectory ?? KeyValueStore.DefaultDataFolder;
 
+        // Before any content loads, window or not: content naming a look nobody draws fails at load.
+        LookRegistry.DeclareNames();
+
         // Headless replays print their own lines; the log goes to the file only.
         var quietConsole = options.Headless && (GameRuns.IsVerifying(options) || GameRuns.IsReplaying(options));
         using var fileLog = OpenLogs(dataDirectory, console: !quietConsole);
@@ -162,7 +165,7 @@ public static class Program
             }
         }
 
-        return ExitOk;
+        return GameRuns.WindowReplay?.Error is null ? ExitOk : ExitFailure;
     }
 
     private static bool PlaysGame(LaunchOptions options) => !options.BenchScene && !options.Showcase;

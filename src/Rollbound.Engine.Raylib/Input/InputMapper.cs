@@ -17,7 +17,7 @@ public sealed class InputMapper
     private static readonly KeyboardKey[] RightKeys = [KeyboardKey.Right, KeyboardKey.D];
     private static readonly KeyboardKey[] JumpKeys = [KeyboardKey.Space, KeyboardKey.Up, KeyboardKey.W];
     private static readonly KeyboardKey[] BackKeys = [KeyboardKey.Escape];
-    private static readonly KeyboardKey[] ConfirmKeys = [KeyboardKey.Enter, KeyboardKey.KpEnter];
+    private static readonly KeyboardKey[] SubmitKeys = [KeyboardKey.Enter, KeyboardKey.KpEnter];
 
     /// <summary>Stick deflection below which a direction does not count as held.</summary>
     public float StickDeadZone { get; set; } = 0.35f;
@@ -29,7 +29,7 @@ public sealed class InputMapper
         var right = AnyDown(raw, RightKeys);
         var jump = AnyDown(raw, JumpKeys);
         var back = AnyDown(raw, BackKeys);
-        var confirm = AnyDown(raw, ConfirmKeys);
+        var submit = AnyDown(raw, SubmitKeys);
 
         for (var pad = 0; pad < MaxGamepads; pad++)
         {
@@ -45,14 +45,13 @@ public sealed class InputMapper
             // Raylib's RIGHT_FACE_DOWN is the bottom face button: A on an Xbox layout, cross on PlayStation.
             jump |= raw.IsGamepadButtonDown(pad, GamepadButton.RightFaceDown);
             back |= raw.IsGamepadButtonDown(pad, GamepadButton.RightFaceRight);
-            confirm |= raw.IsGamepadButtonDown(pad, GamepadButton.MiddleRight);
         }
 
         state.SetHeld(GameButton.Left, left);
         state.SetHeld(GameButton.Right, right);
         state.SetHeld(GameButton.Jump, jump);
         state.SetHeld(GameButton.Back, back);
-        state.SetHeld(GameButton.Confirm, confirm);
+        state.SetHeld(GameButton.Submit, submit);
 
         if (raw.TouchPointCount > 0)
         {

@@ -10,6 +10,6 @@ public enum GameButton
     /// <summary>The platform's back button (Esc on desktop).</summary>
     Back,
 
-    /// <summary>Enter: takes a panel's main offer (claim, spin, open, buy, play).</summary>
-    Confirm,
+    /// <summary>Confirm (Enter on desktop): the panel's main button.</summary>
+    Submit,
 }

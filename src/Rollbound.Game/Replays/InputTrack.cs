@@ -41,6 +41,9 @@ public sealed class InputTrack
     /// <summary>The operations, in frame order.</summary>
     public List<InputEvent> Input { get; } = [];
 
+    /// <summary>Store keys set before the run (whole numbers or texts), for screens that need coins or progress.</summary>
+    public Dictionary<string, object> Store { get; } = new(StringComparer.Ordinal);
+
     /// <summary>The name a verifier prints: "Map 3", or the level's own name.</summary>
     public string Name => Level is null
         ? "Map " + Map.ToString(CultureInfo.InvariantCulture)
@@ -88,6 +91,9 @@ public sealed class InputTrack
                     case "frames":
                         track.Frames = value!.GetValue<long>();
                         break;
+                    case "store":
+                        ReadStore(track, value as JsonObject ?? throw new FormatException("expected an object of keys and values"));
+                        break;
                     case "input":
                         ReadInput(track, value as JsonArray ?? throw new FormatException("expected a list of \"FRAME +Button\" entries"));
                         break;
@@ -134,6 +140,11 @@ public sealed class InputTrack
         }
 
         sb.Append("  \"frames\": ").Append(Frames.ToString(c)).Append(",\n");
+        if (Store.Count > 0)
+        {
+            sb.Append("  \"store\": ").Append(JsonSerializer.Serialize(Store)).Append(",\n");
+        }
+
         sb.Append("  \"input\": [");
         for (var i = 0; i < Input.Count; i++)
         {
@@ -143,6 +154,41 @@ public sealed class InputTrack
         sb.Append(Input.Count == 0 ? "]\n" : "\n  ]\n");
         sb.Append("}\n");
         return sb.ToString();
+    }
+
+    private static void ReadStore(InputTrack track, JsonObject keys)
+    {
+        foreach (var (key, value) in keys)
+        {
+            if (value is JsonValue v && v.TryGetValue<int>(out var n))
+            {
+                track.Store[key] = n;
+            }
+            else if (value is JsonValue t && t.TryGetValue<string>(out var text))
+            {
+                track.Store[key] = text;
+            }
+            else
+            {
+                throw new FormatException("key '" + key + "' must be a whole number or a text");
+            }
+        }
+    }
+
+    /// <summary>Writes the preset keys into <paramref name="store"/>.</summary>
+    public void ApplyStore(Engine.Storage.KeyValueStore store)
+    {
+        foreach (var (key, value) in Store)
+        {
+            if (value is int n)
+            {
+                store.SetInt(key, n);
+            }
+            else
+            {
+                store.SetString(key, (string)value);
+            }
+        }
     }
 
     private static void ReadInput(InputTrack track, JsonArray entries)

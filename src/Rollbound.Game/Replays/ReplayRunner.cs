@@ -38,6 +38,7 @@ public static class ReplayRunner
         GameStatics.ResetForTests();
         store ??= KeyValueStore.InMemory();
         store.SetInt(GameplayManager.MAP, track.Map);
+        track.ApplyStore(store);
         var world = new World(new WorldOptions { Seed = track.Seed, Store = store, ContentRoot = contentRoot });
         World.Current = world;
         var clock = Stopwatch.StartNew();
@@ -70,9 +71,16 @@ public static class ReplayRunner
             var input = new ReplayInput(track, session.Controls);
             var host = new HeadlessHost(world, input);
             var budget = track.Frames > 0 ? track.Frames + FrameMargin : UnknownLengthBudget;
-            while (victoryFrame < 0 && !abandoned && world.Time.FrameCount < budget && !world.IsQuitting)
+            var offer = session.Ui.getSkinPanel;
+            while (victoryFrame < 0 && !abandoned && input.Error is null && world.Time.FrameCount < budget && !world.IsQuitting)
             {
                 host.StepFrame();
+
+                // A level that frees a skin ends in its offer instead of the victory: the run is won there.
+                if (victoryFrame < 0 && offer is not null && offer.Owner.ActiveSelf)
+                {
+                    victoryFrame = world.Time.FrameCount;
+                }
             }
 
             var ball = session.Player.Transform.Position;
@@ -86,7 +94,8 @@ public static class ReplayRunner
             }
 
             var c = CultureInfo.InvariantCulture;
-            var reason = abandoned
+            var reason = input.Error is not null ? input.Error
+                : abandoned
                 ? "the level could not be built (see the log)"
                 : string.Format(c, "no victory after {0} frames: ball at ({1:0.0}, {2:0.0}), {3} checkpoint{4} reached, {5} death{6}, {7} of {8} inputs played",
                     world.Time.FrameCount, ball.X, ball.Y, checkpoints, checkpoints == 1 ? "" : "s", deaths, deaths == 1 ? "" : "s", input.Played, track.Input.Count);

@@ -39,7 +39,7 @@ public sealed class ReplayTests : IDisposable
     [InlineData("+Right 151")]
     [InlineData("0 +Right")]
     [InlineData("12 Right")]
-    [InlineData("12 +Back")]
+    [InlineData("12 +Up")]
     [InlineData("12 +Right extra")]
     public void AMalformedOperationIsRefusedWithTheEntryQuoted(string text)
     {
@@ -148,8 +148,8 @@ public sealed class ReplayTests : IDisposable
             var result = ReplayRunner.Run(track, ContentRoot);
 
             Assert.False(result.Victory);
-            // Into the spikes after the first checkpoint, revived there (no revive screen yet), then still.
-            Assert.StartsWith("Test Level: no victory after 1000 frames: ball at (14.0, 0.5), 1 checkpoint reached, 1 death", result.ToString(), StringComparison.Ordinal);
+            // Into the spikes after the first checkpoint on the last life: the revive offer waits there.
+            Assert.StartsWith("Test Level: no victory after 1000 frames: ball at (19.1, 0.5), 1 checkpoint reached, 1 death", result.ToString(), StringComparison.Ordinal);
             Assert.Equal(1, result.Deaths);
 
             var missing = new InputTrack { Map = 99 };

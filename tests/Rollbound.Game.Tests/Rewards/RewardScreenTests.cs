@@ -41,7 +41,7 @@ public sealed class RewardScreenTests : RewardTestBase
         Host.Step(1);
         Assert.True(_screens.daily.listDailyReward[1].tickIcon!.ActiveSelf);
         Assert.True(_screens.daily.listDailyReward[0].darkBox!.ActiveSelf);
-        Key(GameButton.Confirm);
+        Key(GameButton.Submit);
         Assert.Equal(lives + 1, Gameplay.Live);
 
         _screens.ShowDailyReward();
@@ -81,7 +81,7 @@ public sealed class RewardScreenTests : RewardTestBase
         _screens.ShowLottery();
         Host.Step(1);
         Assert.True(Store.HasKey(ListLottery.KEYDATALOTTERY));
-        Key(GameButton.Confirm);
+        Key(GameButton.Submit);
         Assert.Single(_screens.lottery!.listLotteryChild, b => b.isOpen);
         Assert.Equal(0, Ads.VideosShown);
         Assert.False(Shown("Chest 2/Free"));
@@ -132,7 +132,7 @@ public sealed class RewardScreenTests : RewardTestBase
         Host.Step(1);
         Assert.False(Shown("No Thanks"));
         using var log = Log.Capture();
-        Key(GameButton.Confirm);
+        Key(GameButton.Submit);
         Assert.True(Click("Buy"));
         Assert.Equal(2, log.Lines.Count(l => l.Message == "BuyProductID FAIL. Not initialized."));
         Assert.True(Shown("Buy"));

@@ -42,7 +42,7 @@ public sealed class PanelKeys : Behaviour
         {
             Press(back);
         }
-        else if (input.WasPressed(GameButton.Confirm))
+        else if (input.WasPressed(GameButton.Submit))
         {
             Press(confirm);
         }

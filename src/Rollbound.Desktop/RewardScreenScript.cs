@@ -1,5 +1,6 @@
 using Rollbound.Engine.Core;
 using Rollbound.Game.Core;
+using UI = Rollbound.Game.UI;
 using Rollbound.Game.Rewards;
 
 namespace Rollbound.Desktop;
@@ -7,7 +8,7 @@ namespace Rollbound.Desktop;
 /// <summary>Opens a reward screen in a chosen state once the first level is playing (for looking at it).</summary>
 internal sealed class RewardScreenScript : Behaviour
 {
-    public static readonly string[] Names = ["daily", "gifts", "lottery", "wheel", "wheel-popup", "offer"];
+    public static readonly string[] Names = ["home", "daily", "gifts", "lottery", "wheel", "wheel-popup", "offer"];
 
     public string screen = "daily";
 
@@ -28,6 +29,11 @@ internal sealed class RewardScreenScript : Behaviour
 
         switch (screen)
         {
+            case "home":
+                GameplayManager.Instance?.DestroyMap();
+                RewardClock.WriteStamp(SpinPanel.LASTTIMESPINFREE);
+                UI.UIManager.Instance?.ShowHomePanel();
+                break;
             case "daily":
                 screens.ShowDailyReward();
                 Host(screens.daily!);

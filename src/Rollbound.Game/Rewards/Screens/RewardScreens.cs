@@ -35,7 +35,29 @@ public sealed class RewardScreens : Behaviour
         screens.lotteryPanel = screens.lottery.Owner.GetComponentInParent<LotteryPanel>();
         screens.spin = SpinScreen.Build(world, root.Transform, DataFuture.LoadTable());
         screens.specialOffer = SpecialOfferScreen.Build(world, root.Transform);
+        screens.Hook(world);
         return screens;
+    }
+
+    /// <summary>Hands the panels to the navigation and puts the marks on the home screen.</summary>
+    private void Hook(World world)
+    {
+        var ui = world.FindFirst<UI.UIManager>();
+        if (ui is null)
+        {
+            return;
+        }
+
+        ui.SpinPanel = spin?.Owner;
+        ui.GiftPanel = gifts?.Owner;
+        ui.lotteryPanel = lotteryPanel?.Owner;
+        ui.specialOfferPanel = specialOffer?.Owner;
+        if (ui.homePanel is { } home)
+        {
+            home.dailyRewardPanel = daily?.dailyRewardPanel;
+            home.specialOfferPanel = specialOffer?.Owner;
+            HomeRewardMarks.Build(world, home);
+        }
     }
 
     public void ShowDailyReward() => Show(daily?.dailyRewardPanel);

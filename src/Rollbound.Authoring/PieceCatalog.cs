@@ -1,3 +1,4 @@
+using Rollbound.Authoring.Kinds;
 using Rollbound.Authoring.Pieces;
 
 namespace Rollbound.Authoring;
@@ -20,7 +21,6 @@ internal static class PieceCatalog
         new GatePiece(),
         new CoinsPiece(),
         new PickupPiece(),
-        new HazardPiece(),
         new DecoPiece(),
         new SignPiece());
 
@@ -34,6 +34,12 @@ internal static class PieceCatalog
         foreach (var p in pieces)
         {
             map.Add(p.Name, p);
+        }
+
+        // One piece per family of placed kinds (hazard, ...): their kinds are declared in the family's table.
+        foreach (var family in KindFamilies.All)
+        {
+            map.Add(family.Piece, new KindPiece(family));
         }
 
         return map;

@@ -35,6 +35,13 @@ public static class GameBootstrap
     {
         ArgumentNullException.ThrowIfNull(world);
         options ??= new GameBootstrapOptions();
+
+        // Without its own layers and collision matrix the game plays wrong (one-way boards stop the rising ball).
+        if (world.Physics.Settings.Problem is { } physicsProblem)
+        {
+            throw new InvalidOperationException(physicsProblem);
+        }
+
         var playerTemplate = world.Content.LoadTemplate(options.PlayerTemplate)
             ?? throw new InvalidOperationException("The player template '" + options.PlayerTemplate + "' could not be loaded.");
 

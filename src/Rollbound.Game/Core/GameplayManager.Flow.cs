@@ -191,6 +191,14 @@ public sealed partial class GameplayManager
 
         PlayedMap = number;
         map.setStartMap(number);
+        if (map.MissingSection is { } missing)
+        {
+            World.Destroy(level);
+            map = null;
+            AbandonBuild(request, "Level \"" + request.Path + "\" cannot start: its section \"" + missing + "\" could not be found.");
+            yield break;
+        }
+
         if (ReferenceEquals(requestMap, request))
         {
             requestMap = null;

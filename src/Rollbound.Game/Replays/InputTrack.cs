@@ -25,6 +25,12 @@ public sealed class InputTrack
 {
     public const int DefaultSeed = 12345;
 
+    /// <summary>
+    /// The longest track there can be: 30 minutes of play at 60 frames a second. A longer one is refused
+    /// rather than replayed, since its replay budget would keep a verifier busy for hours.
+    /// </summary>
+    public const long MaxFrames = 30L * 60 * 60;
+
     public int Map { get; set; } = 1;
 
     public int Seed { get; set; } = DefaultSeed;
@@ -90,6 +96,12 @@ public sealed class InputTrack
                         break;
                     case "frames":
                         track.Frames = value!.GetValue<long>();
+                        if (track.Frames < 0 || track.Frames > MaxFrames)
+                        {
+                            throw new FormatException(track.Frames.ToString(CultureInfo.InvariantCulture) + " is out of range: a track runs 0 to "
+                                + MaxFrames.ToString(CultureInfo.InvariantCulture) + " frames (30 minutes of play)");
+                        }
+
                         break;
                     case "store":
                         ReadStore(track, value as JsonObject ?? throw new FormatException("expected an object of keys and values"));
@@ -205,6 +217,12 @@ public sealed class InputTrack
             catch (FormatException ex)
             {
                 throw new FormatException("entry " + i.ToString(CultureInfo.InvariantCulture) + ": " + ex.Message, ex);
+            }
+
+            if (e.Frame > MaxFrames)
+            {
+                throw new FormatException("entry " + i.ToString(CultureInfo.InvariantCulture) + " (\"" + text + "\") is past frame "
+                    + MaxFrames.ToString(CultureInfo.InvariantCulture) + " (30 minutes of play)");
             }
 
             if (e.Frame < last)

@@ -129,6 +129,11 @@ internal sealed class LayoutReader(ContentErrorContext context, ContentLibrary? 
             return e.ValueKind == JsonValueKind.Number && e.TryGetInt64(out var l) ? new ConstantValue(l) : throw Expected("a whole number", e);
         }
 
+        if (type == typeof(byte))
+        {
+            return e.ValueKind == JsonValueKind.Number && e.TryGetByte(out var u8) ? new ConstantValue(u8) : throw Expected("a whole number from 0 to 255", e);
+        }
+
         if (type == typeof(float))
         {
             return e.ValueKind == JsonValueKind.Number ? new ConstantValue(e.GetSingle()) : throw Expected("a number", e);

@@ -138,7 +138,7 @@ public static class Icons
                 return true;
             case "no_ads":
             case "noads":
-                p.RoundedRect(m, Vector2.Zero, new Vector2(1.2f, 0.8f), 0.14f, tint);
+                p.RoundedRect(m, Vector2.Zero, new Vector2(1.2f, 0.8f), 0.14f, Multiply(ColorConvert.Rgb(0x3A93E8), tint));
                 p.Arc(m, Vector2.Zero, 0.72f, 0.88f, 0f, 360f, Multiply(ColorConvert.Rgb(0xE8362F), tint));
                 p.Line(m, new Vector2(-0.6f, -0.6f), new Vector2(0.6f, 0.6f), 0.16f, Multiply(ColorConvert.Rgb(0xE8362F), tint));
                 return true;

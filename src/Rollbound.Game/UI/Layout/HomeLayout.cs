@@ -99,7 +99,10 @@ public static class HomeLayout
         home.buttonPlay = Button(r, "buttonPlay", "Play", "play", Style.Primary, Bottom, new Vector2(0f, 260f), new Vector2(640f, 190f));
         home.buttonNext = Button(r, "buttonNext", "Next", "play", Style.Primary, Bottom, new Vector2(0f, 260f), new Vector2(640f, 190f));
         home.btnx2Coin = Button(r, "btnx2Coin", "x2 Coins", "video", Style.Accent, Bottom, new Vector2(0f, 300f), new Vector2(640f, 190f));
-        home.textCoinX2 = Text(home.btnx2Coin.Transform, "textCoinX2", "+0", 52f, Top, new Vector2(0f, 40f), new Vector2(400f, 70f), UiLook.Gold);
+        var badge = Node(home.btnx2Coin.Transform, "Badge", TopRight, new Vector2(-40f, 6f), new Vector2(230f, 84f));
+        Fill(badge, UiLook.Danger, 42f, hits: false);
+        Icon(badge.Transform, "Coin", "coin", Center, new Vector2(-78f, 0f), new Vector2(64f, 64f));
+        home.textCoinX2 = Text(badge.Transform, "textCoinX2", "+0", 48f, Center, new Vector2(28f, 0f), new Vector2(150f, 70f));
         home.buttonSkipLevel = Button(r, "buttonSkipLevel", "Skip level", "video", Style.Accent, Bottom, new Vector2(0f, 300f), new Vector2(640f, 190f));
         home.buttonTapToReplay = Button(r, "buttonTapToReplay", "Tap to Continue", null, Style.Plain, Bottom, new Vector2(0f, 120f), new Vector2(700f, 120f));
 

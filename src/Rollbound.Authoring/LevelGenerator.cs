@@ -40,7 +40,7 @@ public sealed class LevelGenerator
             var line = source.Pieces[i];
             if (b.GatePlaced)
             {
-                throw line.Fail("nothing may follow the gate");
+                throw line.Fail("nothing may follow the " + b.EndPiece);
             }
 
             if (!PieceCatalog.TryGet(line.Name, out var piece))
@@ -54,13 +54,18 @@ public sealed class LevelGenerator
             b.LastPlaced = null;
             piece.Apply(b, line);
             line.CheckAllUsed();
+            if (b.Cursor.X > NumberRanges.MaxLevelLength || MathF.Abs(b.Cursor.Y) > NumberRanges.MaxLevelHeight)
+            {
+                throw line.Fail($"the level reaches ({b.Cursor.X:0.#}, {b.Cursor.Y:0.#}) here; a level stays within {NumberRanges.MaxLevelLength:0} m of length and {NumberRanges.MaxLevelHeight:0} m up or down");
+            }
+
             path.Add(new PieceSpan(line.Line, line.Name, section, from, b.Cursor, line.Name is "hazard" or "pickup" ? b.LastPlaced : null));
         }
 
         b.Line = null;
         if (!b.GatePlaced)
         {
-            throw new LevelSourceException(source.File + ": a level ends with 'gate'");
+            throw new LevelSourceException(source.File + ": a level ends with 'gate' or 'boss'");
         }
 
         NarrowSlots.Check(b);
@@ -151,7 +156,10 @@ public sealed class LevelGenerator
             files.Add(new GeneratedFile(path, ContentJsonWriter.Write(section.Json, header)));
         }
 
-        return new GeneratedLevel(source, files, b.Sections.Count, b.EndX - StartWallX, b.CoinCount, b.Pickups, b.Hazards, spans);
+        return new GeneratedLevel(source, files, b.Sections.Count, b.EndX - StartWallX, b.CoinCount, b.Pickups, b.Hazards, spans)
+        {
+            Boss = b.Bosses.Count > 0 ? b.Bosses[0] : null,
+        };
     }
 
     /// <summary>

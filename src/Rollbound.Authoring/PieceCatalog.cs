@@ -1,3 +1,4 @@
+using Rollbound.Authoring.Kinds;
 using Rollbound.Authoring.Pieces;
 
 namespace Rollbound.Authoring;
@@ -18,9 +19,9 @@ internal static class PieceCatalog
         new LedgePiece(),
         new CheckpointPiece(),
         new GatePiece(),
+        new BossPiece(),
         new CoinsPiece(),
         new PickupPiece(),
-        new HazardPiece(),
         new DecoPiece(),
         new SignPiece());
 
@@ -34,6 +35,12 @@ internal static class PieceCatalog
         foreach (var p in pieces)
         {
             map.Add(p.Name, p);
+        }
+
+        // One piece per family of placed kinds (hazard, ...): their kinds are declared in the family's table.
+        foreach (var family in KindFamilies.All)
+        {
+            map.Add(family.Piece, new KindPiece(family));
         }
 
         return map;

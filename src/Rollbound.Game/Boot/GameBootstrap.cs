@@ -27,6 +27,11 @@ public static class GameBootstrap
 {
     public const string PlayerTemplatePath = "Player/Player";
 
+    /// <summary>Music of the first boss level and of every level without music of its own.</summary>
+    public const string BossMusicPath = "Sounds/Music/Boss";
+
+    public const string LevelMusicPath = "Sounds/Music/Level";
+
     /// <summary>How far above the ball the gameplay camera looks, metres.</summary>
     public static readonly Vector2 CameraOffset = new(0f, 2f);
 
@@ -35,6 +40,13 @@ public static class GameBootstrap
     {
         ArgumentNullException.ThrowIfNull(world);
         options ??= new GameBootstrapOptions();
+
+        // Without its own layers and collision matrix the game plays wrong (one-way boards stop the rising ball).
+        if (world.Physics.Settings.Problem is { } physicsProblem)
+        {
+            throw new InvalidOperationException(physicsProblem);
+        }
+
         var playerTemplate = world.Content.LoadTemplate(options.PlayerTemplate)
             ?? throw new InvalidOperationException("The player template '" + options.PlayerTemplate + "' could not be loaded.");
 
@@ -53,6 +65,8 @@ public static class GameBootstrap
             var gameplay = game.AddComponent<GameplayManager>();
             gameplay.parent = levels.Transform;
             gameplay.mapPathFormat = options.MapPathFormat;
+            gameplay.audioBossBg = world.Content.Load<AudioClip>(BossMusicPath);
+            gameplay.audioBGNormal = world.Content.Load<AudioClip>(LevelMusicPath);
 
             var ball = world.Content.Instantiate(playerTemplate);
             ball.Persistent = true;
@@ -85,6 +99,7 @@ public static class GameBootstrap
             BuildAudio(world);
 
             var loading = BuildLoadingScreen(world);
+            Rewards.RewardScreens.Build(world);
 
             LevelPreloader? preloader = null;
             if (options.PreloadLevels)

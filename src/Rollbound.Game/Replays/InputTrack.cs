@@ -25,6 +25,12 @@ public sealed class InputTrack
 {
     public const int DefaultSeed = 12345;
 
+    /// <summary>
+    /// The longest track there can be: 30 minutes of play at 60 frames a second. A longer one is refused
+    /// rather than replayed, since its replay budget would keep a verifier busy for hours.
+    /// </summary>
+    public const long MaxFrames = 30L * 60 * 60;
+
     public int Map { get; set; } = 1;
 
     public int Seed { get; set; } = DefaultSeed;
@@ -83,13 +89,19 @@ public sealed class InputTrack
                         track.Seed = value!.GetValue<int>();
                         break;
                     case "level":
-                        track.Level = value?.GetValue<string>();
+                        track.Level = CheckFormat(value?.GetValue<string>(), "a template path, {0} standing for the level number");
                         break;
                     case "sections":
-                        track.Sections = value?.GetValue<string>();
+                        track.Sections = CheckFormat(value?.GetValue<string>(), "a section path format, {1} standing for the section index");
                         break;
                     case "frames":
                         track.Frames = value!.GetValue<long>();
+                        if (track.Frames < 0 || track.Frames > MaxFrames)
+                        {
+                            throw new FormatException(track.Frames.ToString(CultureInfo.InvariantCulture) + " is out of range: a track runs 0 to "
+                                + MaxFrames.ToString(CultureInfo.InvariantCulture) + " frames (30 minutes of play)");
+                        }
+
                         break;
                     case "store":
                         ReadStore(track, value as JsonObject ?? throw new FormatException("expected an object of keys and values"));
@@ -191,6 +203,26 @@ public sealed class InputTrack
         }
     }
 
+    /// <summary>A path format the game will fill in with the level and section numbers; refused here, not mid-replay.</summary>
+    private static string? CheckFormat(string? format, string meaning)
+    {
+        if (format is null)
+        {
+            return null;
+        }
+
+        try
+        {
+            _ = string.Format(CultureInfo.InvariantCulture, format, 1, 0);
+        }
+        catch (FormatException)
+        {
+            throw new FormatException("'" + format + "' is not " + meaning + " (braces other than {0} and {1} are not allowed)");
+        }
+
+        return format;
+    }
+
     private static void ReadInput(InputTrack track, JsonArray entries)
     {
         long last = 0;
@@ -205,6 +237,12 @@ public sealed class InputTrack
             catch (FormatException ex)
             {
                 throw new FormatException("entry " + i.ToString(CultureInfo.InvariantCulture) + ": " + ex.Message, ex);
+            }
+
+            if (e.Frame > MaxFrames)
+            {
+                throw new FormatException("entry " + i.ToString(CultureInfo.InvariantCulture) + " (\"" + text + "\") is past frame "
+                    + MaxFrames.ToString(CultureInfo.InvariantCulture) + " (30 minutes of play)");
             }
 
             if (e.Frame < last)

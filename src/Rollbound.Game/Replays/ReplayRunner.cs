@@ -29,9 +29,10 @@ public static class ReplayRunner
     public const int UnknownLengthBudget = 36000;
 
     /// <param name="contentRoot">The content folder; "content" beside the executable when null.</param>
+    /// <param name="frameLimit">Most frames simulated whatever the track says (the verifier's per-level limit); none when null.</param>
     /// <param name="observe">Called once the game is composed, before the first frame (tests hook in here).</param>
     /// <param name="store">The store to play on (its level is set to the track's); a fresh in-memory one when null.</param>
-    public static ReplayResult Run(InputTrack track, string? contentRoot = null, Action<GameSession>? observe = null, KeyValueStore? store = null)
+    public static ReplayResult Run(InputTrack track, string? contentRoot = null, Action<GameSession>? observe = null, KeyValueStore? store = null, long? frameLimit = null)
     {
         ArgumentNullException.ThrowIfNull(track);
         var previous = World.Current;
@@ -57,7 +58,17 @@ public static class ReplayRunner
                 return Failed(track, 0, "no level template '" + levelPath + "'", clock);
             }
 
-            var session = GameBootstrap.Build(world, options);
+            GameSession session;
+            try
+            {
+                session = GameBootstrap.Build(world, options);
+            }
+            catch (InvalidOperationException ex)
+            {
+                // The game cannot be composed (player template, physics settings): the message names the file.
+                return Failed(track, 0, ex.Message, clock);
+            }
+
             observe?.Invoke(session);
             long victoryFrame = -1;
             var deaths = 0;
@@ -71,6 +82,11 @@ public static class ReplayRunner
             var input = new ReplayInput(track, session.Controls);
             var host = new HeadlessHost(world, input);
             var budget = track.Frames > 0 ? track.Frames + FrameMargin : UnknownLengthBudget;
+            if (frameLimit is long limit && budget > limit)
+            {
+                budget = limit;
+            }
+
             var offer = session.Ui.getSkinPanel;
             while (victoryFrame < 0 && !abandoned && input.Error is null && world.Time.FrameCount < budget && !world.IsQuitting)
             {

@@ -68,27 +68,32 @@ public sealed class PhysicsSettingsTests
         Assert.Equal(8, settings.VelocityIterations);
     }
 
-    [Fact]
-    public void The_good_parts_of_a_partly_bad_file_still_apply()
+    [Theory]
+    [InlineData("\"down\"")]
+    [InlineData("{ \"x\": 0, \"y\": -1e38 }")]
+    [InlineData("{ \"x\": 5000, \"y\": -9.81 }")]
+    public void The_good_parts_of_a_partly_bad_file_still_apply(string gravity)
     {
         using var capture = Log.Capture();
 
-        var settings = PhysicsSettings.Parse("""{ "gravity": "down", "layers": { "4": "Water" } }""", "x.json");
+        var settings = PhysicsSettings.Parse("{ \"gravity\": " + gravity + ", \"layers\": { \"4\": \"Water\" } }", "x.json");
 
-        Assert.Single(capture.Messages(LogLevel.Error));
+        Assert.Contains("field 'gravity'", Assert.Single(capture.Messages(LogLevel.Error)), StringComparison.Ordinal);
         Assert.Equal(4, settings.NameToLayer("Water"));
+        Assert.Equal(new Vector2(0f, -9.81f), settings.Gravity);
     }
 
     [Fact]
-    public void A_missing_file_gives_the_defaults_quietly()
+    public void A_missing_file_is_an_error_naming_it_and_never_a_quiet_switch_to_other_values()
     {
         using var capture = Log.Capture();
+        var path = Path.Combine(Path.GetTempPath(), "no-such-dir", "Physics.json");
 
-        var settings = PhysicsSettings.Load(Path.Combine(Path.GetTempPath(), "no-such-dir", "Physics.json"));
+        var settings = PhysicsSettings.Load(path);
 
-        Assert.Empty(capture.Lines);
-        Assert.Equal(new Vector2(0f, -9.81f), settings.Gravity);
-        Assert.False(settings.GetIgnoreLayerCollision(3, 9));
+        Assert.Contains(path, Assert.Single(capture.Messages(LogLevel.Error)), StringComparison.Ordinal);
+        Assert.Contains(path, settings.Problem, StringComparison.Ordinal);
+        Assert.Null(PhysicsSettings.Load(FindShippedFile()).Problem);
     }
 
     [Fact]

@@ -163,4 +163,37 @@ public sealed class ReplayTests : IDisposable
             folder.Delete(recursive: true);
         }
     }
+
+    [Theory]
+    [InlineData("""{ "frames": 1000000000 }""", "field 'frames'")]
+    [InlineData("""{ "frames": 108001 }""", "field 'frames'")]
+    [InlineData("""{ "frames": -1 }""", "field 'frames'")]
+    [InlineData("""{ "input": [ "10 +Right", "200000 -Right" ] }""", "field 'input'")]
+    public void ATrackLongerThanThirtyMinutesIsRefusedNamingTheFileAndField(string json, string field)
+    {
+        var ex = Assert.Throws<FormatException>(() => InputTrack.Parse(json, "tracks/Map 3.json"));
+
+        Assert.Contains("'tracks/Map 3.json'", ex.Message, StringComparison.Ordinal);
+        Assert.Contains(field, ex.Message, StringComparison.Ordinal);
+        Assert.Equal(InputTrack.MaxFrames, InputTrack.Parse("""{ "frames": 108000 }""", "t").Frames);
+    }
+
+    [Fact]
+    public void TheVerifierStopsATrackThatNeverEndsItsLevelAtItsFrameLimitAndNamesIt()
+    {
+        var folder = Directory.CreateTempSubdirectory("rollbound-tracks-");
+        try
+        {
+            var endless = new InputTrack { Map = 1, Frames = InputTrack.MaxFrames };
+            File.WriteAllText(Path.Combine(folder.FullName, "Map 1.json"), endless.ToJson());
+            var output = new StringWriter();
+
+            Assert.False(LevelVerifier.VerifyAll(ContentRoot, output, folder.FullName, frameLimit: 240));
+            Assert.StartsWith("Map 1: no victory after 240 frames", output.ToString().Trim(), StringComparison.Ordinal);
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
 }

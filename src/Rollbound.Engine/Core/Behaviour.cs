@@ -8,6 +8,15 @@ namespace Rollbound.Engine.Core;
 /// A component with game logic: timed routines it owns, and the physics messages of its object's
 /// colliders (dispatched after the physics step, so handlers may destroy, move or retype bodies).
 /// </summary>
+/// <remarks>
+/// Update order is explicit: each frame's update and late-update passes run behaviours by
+/// <see cref="Component.UpdateOrder"/>, lower first; behaviours of equal order run in the order they
+/// joined the frame (their start, or their latest re-enable), never by accident of creation alone.
+/// The physics step runs at <see cref="UpdateOrders.Physics"/> (-1000), before every ordinary
+/// behaviour at <see cref="UpdateOrders.Default"/> (0); a behaviour that must run after the others
+/// (a camera following what moved) takes a positive number. Set the order in the constructor or a
+/// creation step; a change during a pass takes effect from the next one.
+/// </remarks>
 public abstract class Behaviour : Component
 {
     /// <summary>

@@ -5,13 +5,14 @@ namespace Rollbound.Engine.Core;
 /// <see cref="Awake"/> once when the object is first active, <see cref="OnEnable"/> each time the
 /// component becomes enabled and active in the hierarchy, <see cref="Start"/> once before its first
 /// <see cref="Update"/> (after every <see cref="Awake"/> of the batch it came with), then
-/// <see cref="Update"/> and <see cref="LateUpdate"/> every frame, <see cref="OnDisable"/> each time it
+/// <see cref="Update"/> and <see cref="LateUpdate"/> every frame (in <see cref="UpdateOrder"/>), <see cref="OnDisable"/> each time it
 /// stops being enabled and active, and <see cref="OnDestroy"/> once, at the end of the frame it was
 /// destroyed in.
 /// </summary>
 public abstract class Component
 {
     private bool _enabled = true;
+    private int _updateOrder;
     private SceneObject? _owner;
 
     public SceneObject Owner => _owner ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
@@ -46,6 +47,29 @@ public abstract class Component
     /// <summary>Enabled and on an object that is active in the hierarchy.</summary>
     public bool IsActiveAndEnabled => _enabled && _owner is not null && _owner.ActiveInHierarchy && IsAlive;
 
+    /// <summary>
+    /// Where this component's <see cref="Update"/> and <see cref="LateUpdate"/> run within each pass:
+    /// lower first, equals in the order they joined the frame (see <see cref="UpdateOrders"/> for the
+    /// named slots). A change made during a pass takes effect from the next pass.
+    /// </summary>
+    public int UpdateOrder
+    {
+        get => _updateOrder;
+        set
+        {
+            if (_updateOrder == value)
+            {
+                return;
+            }
+
+            _updateOrder = value;
+            if (_owner is not null && IsAlive)
+            {
+                World.OnUpdateOrderChanged(this);
+            }
+        }
+    }
+
     public string Name => Owner.Name;
 
     public string Tag => Owner.Tag;
@@ -69,6 +93,9 @@ public abstract class Component
     internal int UpdateSlot = -1;
     internal int LateUpdateSlot = -1;
     internal int PhysicsStepSlot = -1;
+    internal long UpdateJoin;
+    internal long LateUpdateJoin;
+    internal long PhysicsStepJoin;
     internal LifecycleHooks Hooks;
 
     internal void Attach(SceneObject owner)

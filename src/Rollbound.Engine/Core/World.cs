@@ -21,6 +21,9 @@ namespace Rollbound.Engine.Core;
 /// Frame order: clocks advance; interface input is dispatched; pending starts run (components
 /// that became active before this frame began); updates; routine waits; tweens; audio blends;
 /// late updates; end-of-frame routine waits; deferred destruction.
+/// Within the update and late-update passes, components run by <see cref="Component.UpdateOrder"/>
+/// (lower first, equals in the order they joined the frame). The game steps its physics from a
+/// behaviour at <see cref="UpdateOrders.Physics"/>, so the physics step opens the update pass.
 /// </remarks>
 public sealed class World
 {
@@ -231,6 +234,7 @@ public sealed class World
         Interface.ProcessInput();
         RunPendingStarts();
 
+        _updates.Prepare();
         var count = _updates.Count;
         for (var i = 0; i < count; i++)
         {
@@ -252,6 +256,7 @@ public sealed class World
         Tweens.Update();
         Audio.Update();
 
+        _lateUpdates.Prepare();
         count = _lateUpdates.Count;
         for (var i = 0; i < count; i++)
         {
@@ -280,6 +285,7 @@ public sealed class World
     internal void RunPhysicsStepHooks()
     {
         // Joining or leaving during the pass takes effect from the next step; holes close at the frame's end.
+        _physicsSteps.Prepare();
         var count = _physicsSteps.Count;
         for (var i = 0; i < count; i++)
         {
@@ -336,6 +342,24 @@ public sealed class World
         if (c.Owner.ActiveInHierarchy)
         {
             Activate(c);
+        }
+    }
+
+    internal void OnUpdateOrderChanged(Component c)
+    {
+        if (_updates.Contains(c))
+        {
+            _updates.OrderChanged();
+        }
+
+        if (_lateUpdates.Contains(c))
+        {
+            _lateUpdates.OrderChanged();
+        }
+
+        if (_physicsSteps.Contains(c))
+        {
+            _physicsSteps.OrderChanged();
         }
     }
 

@@ -18,6 +18,8 @@ internal static class StoreFileFormat
     private const string FloatProperty = "float";
     private const string TextProperty = "text";
 
+    private static ReadOnlySpan<byte> Utf8ByteOrderMark => [0xEF, 0xBB, 0xBF];
+
     public static void Write(Utf8JsonWriter writer, Dictionary<string, StoredValue> values)
     {
         writer.WriteStartObject();
@@ -56,6 +58,13 @@ internal static class StoreFileFormat
     public static bool TryRead(ReadOnlyMemory<byte> bytes, Dictionary<string, StoredValue> values, out string reason)
     {
         values.Clear();
+
+        // Editors on some systems save UTF-8 with a byte-order mark; it is not part of the JSON.
+        if (bytes.Span.StartsWith(Utf8ByteOrderMark))
+        {
+            bytes = bytes[Utf8ByteOrderMark.Length..];
+        }
+
         try
         {
             using var document = JsonDocument.Parse(bytes);

@@ -28,9 +28,6 @@ public sealed class GameTime
         set => _timeScale = value < 0f || float.IsNaN(value) ? 0f : value;
     }
 
-    /// <summary>Frames per second the host aims for; the headless host ignores it and runs fixed frames.</summary>
-    public int TargetFrameRate { get; set; } = 60;
-
     internal void Advance(float unscaledSeconds)
     {
         if (unscaledSeconds < 0f || float.IsNaN(unscaledSeconds))

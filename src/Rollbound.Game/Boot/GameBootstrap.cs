@@ -38,8 +38,8 @@ public static class GameBootstrap
         GameSession session;
         using (world.BeginBatch())
         {
-            // First, so each frame's updates open with the physics step and the ball's probes see
-            // the newest poses; the forces the ball applies act on the next frame's step.
+            // The stepper's update order puts the physics step first in every frame, so the ball's
+            // probes see the newest poses; the forces the ball applies act on the next frame's step.
             var physics = world.CreateObject("Physics");
             physics.Persistent = true;
             physics.AddComponent<PhysicSetting>();
@@ -94,6 +94,7 @@ public static class GameBootstrap
             gameplay.gameplayUI = hud;
 
             var loading = BuildLoadingScreen(world);
+            NoticeToast.Build(world);
 
             LevelPreloader? preloader = null;
             if (options.PreloadLevels)

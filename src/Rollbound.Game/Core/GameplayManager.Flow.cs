@@ -40,6 +40,38 @@ public sealed partial class GameplayManager
     /// <summary>The level to build: the event level in the event, else <see cref="Map"/>.</summary>
     private int LevelToBuild => inEvent ? (ChristmasManager.Instance?.currentMap ?? 1) : Map;
 
+    /// <summary>
+    /// Number of the level built last (main or event level), kept after it is destroyed; 0 before the
+    /// first build. Below <see cref="Map"/> when the stored level does not exist yet and the last
+    /// level that does was built instead.
+    /// </summary>
+    public int PlayedMap { get; private set; }
+
+    /// <summary>
+    /// The main level being played stands in for a stored level that does not exist yet: winning it
+    /// must not raise <see cref="Map"/>, so the stored level opens once it ships.
+    /// </summary>
+    public bool IsPlayingStandInLevel => !inEvent && PlayedMap > 0 && PlayedMap < Map;
+
+    /// <summary>
+    /// The highest main level below <paramref name="level"/> (and at most <see cref="MAX_MAP"/>)
+    /// whose template exists, or 0 when none does.
+    /// </summary>
+    public int LastExistingMapBelow(int level)
+    {
+        for (var n = Math.Min(level - 1, MAX_MAP); n >= 1; n--)
+        {
+            if (World.Content.Exists(MainMapPath(n)))
+            {
+                return n;
+            }
+        }
+
+        return 0;
+    }
+
+    private string MainMapPath(int level) => string.Format(CultureInfo.InvariantCulture, mapPathFormat, level);
+
     public bool CheckCanPlayMap(bool noti)
     {
         if (Map <= MAX_MAP)
@@ -99,17 +131,44 @@ public sealed partial class GameplayManager
         }
 
         var request = requestMap!;
-        while (!request.IsDone)
+        var number = LevelToBuild;
+        Template? template;
+        while (true)
         {
-            yield return null;
-        }
+            while (!request.IsDone)
+            {
+                yield return null;
+            }
 
-        var template = request.Asset;
-        if (template is null)
-        {
-            AbandonBuild(request, "Level template \"" + request.Path + "\" could not be loaded"
-                + (request.Error is null ? " (no such template)." : ": " + request.Error));
-            yield break;
+            template = request.Asset;
+            if (template is not null)
+            {
+                break;
+            }
+
+            var problem = "Level template \"" + request.Path + "\" could not be loaded"
+                + (request.Error is null ? " (no such template)." : ": " + request.Error);
+
+            // Past the last level that ships (or a level that cannot be read) the player goes back
+            // into the last level that exists, never onto an empty screen; the stored level stays,
+            // so it opens once it ships.
+            var fallback = inEvent ? 0 : LastExistingMapBelow(number);
+            if (fallback == 0)
+            {
+                AbandonBuild(request, problem);
+                yield break;
+            }
+
+            Log.Warning(problem + " Playing level " + fallback.ToString(CultureInfo.InvariantCulture) + ", the last one there is, instead.");
+            RxManager.ActionNotice.OnNext("Coming soon...");
+            if (ReferenceEquals(requestMap, request))
+            {
+                requestMap = null;
+            }
+
+            number = fallback;
+            request = World.Content.LoadTemplateAsync(MainMapPath(number));
+            requestMap = request;
         }
 
         FirebaseManager.Instance?.LogLevelStart(Map);
@@ -123,7 +182,8 @@ public sealed partial class GameplayManager
             yield break;
         }
 
-        map.setStartMap(LevelToBuild);
+        PlayedMap = number;
+        map.setStartMap(number);
         if (ReferenceEquals(requestMap, request))
         {
             requestMap = null;
@@ -162,7 +222,7 @@ public sealed partial class GameplayManager
         checkpointPos = startTransform.Position;
         if (start?.textLevel is not null)
         {
-            start.textLevel.Text = "Level " + LevelToBuild.ToString(CultureInfo.InvariantCulture);
+            start.textLevel.Text = "Level " + (PlayedMap > 0 ? PlayedMap : LevelToBuild).ToString(CultureInfo.InvariantCulture);
         }
 
         if (player is null)

@@ -1,7 +1,9 @@
-using Rollbound.Engine.Audio;
+using System.Globalization;
 using System.Numerics;
+using Rollbound.Engine.Audio;
 using Rollbound.Engine.Core;
 using Rollbound.Engine.Device;
+using Rollbound.Engine.Diagnostics;
 using Rollbound.Game.Core.Bus;
 using Rollbound.Game.Core.Maps;
 using Rollbound.Game.Player;
@@ -21,6 +23,8 @@ public sealed partial class GameplayManager : SingletonDontDestroy<GameplayManag
 {
     /// <summary>Remote switch of the third boss's stuck watchdog; never stored, 0 at every launch.</summary>
     public static int CHECK_BOSS_STUCK;
+
+    static GameplayManager() => StaticState.Register(typeof(GameplayManager), () => CHECK_BOSS_STUCK = 0);
 
     public int mapTest = 1;
 
@@ -89,6 +93,8 @@ public sealed partial class GameplayManager : SingletonDontDestroy<GameplayManag
 
     private bool _checkUpdate;
 
+    private bool _noticeShown;
+
     /// <summary>The player is in the seasonal event: level numbers and paths come from the event.</summary>
     public bool inEvent;
 
@@ -97,6 +103,7 @@ public sealed partial class GameplayManager : SingletonDontDestroy<GameplayManag
 
     protected override void Awake()
     {
+        ClampStoredMap();
         CaptureCameraSize();
         _checkUpdate = true;
         FirebaseManager.Instance?.loadConfigSuccess.Add(() => _checkUpdate = true);
@@ -141,8 +148,37 @@ public sealed partial class GameplayManager : SingletonDontDestroy<GameplayManag
         }
     }
 
+    /// <summary>
+    /// A stored level outside 1..<see cref="MAX_MAP"/> + 1 (a hand-edited or old save) would build no
+    /// level on every launch; it is brought to the nearest level that can be played, or the state after
+    /// the last level.
+    /// </summary>
+    private void ClampStoredMap()
+    {
+        if (!World.Store.HasKey(MAP))
+        {
+            return;
+        }
+
+        var stored = Map;
+        var playable = Math.Clamp(stored, 1, MAX_MAP + 1);
+        if (playable != stored)
+        {
+            Log.Warning("Stored level " + stored.ToString(CultureInfo.InvariantCulture) + " is out of range; continuing at level "
+                + playable.ToString(CultureInfo.InvariantCulture) + ".");
+            World.Store.SetInt(MAP, playable);
+        }
+    }
+
     private void OnStartLoadingDone()
     {
+        // A save trouble found while opening the store is told to the player once, when play begins.
+        if (World.Store.PlayerNotice is { } notice && !_noticeShown)
+        {
+            _noticeShown = true;
+            RxManager.ActionNotice.OnNext(notice);
+        }
+
         if (Map == 1)
         {
             // Stores the key on a fresh install and sets the analytics level property.

@@ -17,7 +17,7 @@ public abstract class SingletonDontDestroy<T> : Behaviour
     private static T? _instance;
     private static bool applicationIsQuitting;
 
-    static SingletonDontDestroy() => SingletonRegistry.Register(Reset);
+    static SingletonDontDestroy() => StaticState.Register(typeof(SingletonDontDestroy<T>), Reset);
 
     public static T? Instance
     {

@@ -6,10 +6,13 @@ namespace Rollbound.Game.Player;
 /// Steps the 2D physics from the game itself, once per frame: the frame's game time, capped at
 /// <see cref="MaxFrameStep"/>, in steps of at most <see cref="deltaTime"/> followed by the remainder.
 /// A long frame therefore slows the simulation instead of destabilising it. Nothing else steps the
-/// physics world.
+/// physics world. It runs at <see cref="UpdateOrders.Physics"/>, so the step opens each frame's
+/// updates and the ball's probes see the newest poses wherever the stepper was created.
 /// </summary>
 public sealed class PhysicSetting : Behaviour
 {
+    public PhysicSetting() => UpdateOrder = UpdateOrders.Physics;
+
     /// <summary>The longest single physics step, in seconds.</summary>
     public const float deltaTime = 0.1f;
 
@@ -57,8 +60,6 @@ public sealed class PhysicSetting : Behaviour
         steps[n++] = step;
         return n;
     }
-
-    protected override void Awake() => World.Time.TargetFrameRate = TargetFrameRate;
 
     protected override void Update()
     {

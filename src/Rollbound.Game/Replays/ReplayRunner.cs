@@ -30,12 +30,13 @@ public static class ReplayRunner
 
     /// <param name="contentRoot">The content folder; "content" beside the executable when null.</param>
     /// <param name="observe">Called once the game is composed, before the first frame (tests hook in here).</param>
-    public static ReplayResult Run(InputTrack track, string? contentRoot = null, Action<GameSession>? observe = null)
+    /// <param name="store">The store to play on (its level is set to the track's); a fresh in-memory one when null.</param>
+    public static ReplayResult Run(InputTrack track, string? contentRoot = null, Action<GameSession>? observe = null, KeyValueStore? store = null)
     {
         ArgumentNullException.ThrowIfNull(track);
         var previous = World.Current;
         GameStatics.ResetForTests();
-        var store = KeyValueStore.InMemory();
+        store ??= KeyValueStore.InMemory();
         store.SetInt(GameplayManager.MAP, track.Map);
         var world = new World(new WorldOptions { Seed = track.Seed, Store = store, ContentRoot = contentRoot });
         World.Current = world;

@@ -1,4 +1,5 @@
 using Rollbound.Engine.Core;
+using Rollbound.Game.Core;
 
 namespace Rollbound.Game.Services;
 
@@ -12,6 +13,8 @@ public sealed class AppOpenAdManager : Behaviour
 
     /// <summary>The coming application pause is caused by an ad or a store visit: the return shows no ad.</summary>
     public static bool isJustPauseByMediation;
+
+    static AppOpenAdManager() => StaticState.Register(typeof(AppOpenAdManager), ResetStatics);
 
     public static void PauseByMediation() => isJustPauseByMediation = true;
 

@@ -1,3 +1,4 @@
+using Rollbound.Game.Core;
 using Rollbound.Services;
 
 namespace Rollbound.Game.Services;
@@ -6,6 +7,8 @@ namespace Rollbound.Game.Services;
 public static class ApsflyerTracking
 {
     public static EventRecorder Recorder { get; } = new("attribution");
+
+    static ApsflyerTracking() => StaticState.Register(typeof(ApsflyerTracking), Recorder.Clear);
 
     public static void SendEventShowInter() => SendEventApsflyer("af_inters_ad_eligible");
 

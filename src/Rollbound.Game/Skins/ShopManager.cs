@@ -39,9 +39,20 @@ public sealed class ShopManager : SingletonDontDestroy<ShopManager>
 
     private static readonly CompositeFormat SkeletonPathComposite = CompositeFormat.Parse(SkeletonPathFormat);
 
-    public static int coinPack = 80000;
-    public static int coinSubscription = 100000;
-    public static int coinSpecialOffer = 100000;
+    private const int LaunchCoinPack = 80000;
+    private const int LaunchCoinSubscription = 100000;
+    private const int LaunchCoinSpecialOffer = 100000;
+
+    public static int coinPack = LaunchCoinPack;
+    public static int coinSubscription = LaunchCoinSubscription;
+    public static int coinSpecialOffer = LaunchCoinSpecialOffer;
+
+    static ShopManager() => StaticState.Register(typeof(ShopManager), () =>
+    {
+        coinPack = LaunchCoinPack;
+        coinSubscription = LaunchCoinSubscription;
+        coinSpecialOffer = LaunchCoinSpecialOffer;
+    });
 
     /// <summary>
     /// While true the home carousel previews a random locked skin. True at every launch; the first

@@ -29,12 +29,20 @@ public sealed class UIManager : SingletonDontDestroy<UIManager>
 
     public void ShowVictory()
     {
+        // A level played in place of one that does not ship yet keeps the stored level.
         var gameplay = GameplayManager.Instance;
-        if (gameplay is not null)
+        if (gameplay is not null && !gameplay.IsPlayingStandInLevel)
         {
             gameplay.Map = gameplay.Map + 1;
+            BankVictoryCoins(gameplay);
         }
     }
+
+    /// <summary>
+    /// Banks the level's coins the way the victory face does (the coins fly to the counter and count
+    /// up over a second), until that face exists and takes this over. Without it no coin was ever kept.
+    /// </summary>
+    private static void BankVictoryCoins(GameplayManager gameplay) => gameplay.AddCoinDuration(gameplay.GetMoneyCache(), 1f);
 
     /// <summary>
     /// The skin offer at the end of a level. Stand-in: there is no offer screen yet, so the level

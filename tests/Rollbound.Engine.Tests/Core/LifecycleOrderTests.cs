@@ -141,6 +141,75 @@ public class LifecycleOrderTests
             },
             "A.Awake"),
 
+        ["update order: lower first, equals in the order they joined, late updates alike"] = (
+            (w, h, log) =>
+            {
+                foreach (var (name, order) in new[] { ("A", 0), ("B", -5), ("C", 0), ("D", 3), ("E", -5) })
+                {
+                    Recorders.Add(w.CreateObject(name), log).UpdateOrder = order;
+                }
+
+                h.Step(1);
+                log.Clear();
+                h.Step(1);
+            },
+            "B.Update E.Update A.Update C.Update D.Update B.LateUpdate E.LateUpdate A.LateUpdate C.LateUpdate D.LateUpdate"),
+
+        ["update order: a component that starts later still runs in its slot"] = (
+            (w, h, log) =>
+            {
+                Recorders.Add(w.CreateObject("A"), log);
+                h.Step(1);
+                log.Clear();
+                Recorders.Add(w.CreateObject("First"), log).UpdateOrder = UpdateOrders.Physics;
+                h.Step(1);
+            },
+            "First.Awake First.OnEnable First.Start First.Update A.Update First.LateUpdate A.LateUpdate"),
+
+        ["update order: re-enabled joins last among equals"] = (
+            (w, h, log) =>
+            {
+                var a = w.CreateObject("A");
+                Recorders.Add(a, log);
+                Recorders.Add(w.CreateObject("B"), log);
+                h.Step(1);
+                a.SetActive(false);
+                a.SetActive(true);
+                log.Clear();
+                h.Step(1);
+            },
+            "B.Update A.Update B.LateUpdate A.LateUpdate"),
+
+        ["update order: changed during a pass, in place from the next pass"] = (
+            (w, h, log) =>
+            {
+                var a = Recorders.Add(w.CreateObject("A"), log);
+                Recorders.Add(w.CreateObject("B"), log);
+                var c = Recorders.Add(w.CreateObject("C"), log);
+                h.Step(1);
+                log.Clear();
+                a.OnUpdate = _ => { c.UpdateOrder = -1; log.Add("|"); };
+                h.Step(1);
+                a.OnUpdate = null;
+                h.Step(1);
+            },
+            "A.Update | B.Update C.Update C.LateUpdate A.LateUpdate B.LateUpdate C.Update A.Update B.Update C.LateUpdate A.LateUpdate B.LateUpdate"),
+
+        ["update order: joined out of order during a pass, not run twice, sorted for the next frame"] = (
+            (w, h, log) =>
+            {
+                var s = Recorders.Add(w.CreateObject("S"), log);
+                h.Step(1);
+                log.Clear();
+                s.OnUpdate = self =>
+                {
+                    self.OnUpdate = null;
+                    Recorders.Add(self.World.CreateObject("N"), log).UpdateOrder = -1;
+                };
+                h.Step(2);
+            },
+            "S.Update N.Awake N.OnEnable S.LateUpdate N.Start N.Update S.Update N.LateUpdate S.LateUpdate"),
+
         ["pause, resume and quit reach active components; quit destroys everything"] = (
             (w, h, log) =>
             {

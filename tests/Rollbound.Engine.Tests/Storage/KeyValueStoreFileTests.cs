@@ -181,11 +181,18 @@ public sealed class KeyValueStoreFileTests
 
         using var capture = Log.Capture();
         var store = KeyValueStore.Open(Path.Combine(file, "data"));
-        store.SetInt("MAP", 2);
-        store.Flush();
+        for (var i = 1; i <= 5; i++)
+        {
+            store.SetInt("MAP", i);
+            store.Flush();
+        }
 
-        Assert.Equal(2, store.GetInt("MAP"));
-        Assert.Equal(2, capture.Messages(LogLevel.Error).Count());
+        // Reported once, not once per flush; the player is told too.
+        Assert.Equal(5, store.GetInt("MAP"));
+        Assert.Single(capture.Messages(LogLevel.Error));
+        Assert.Empty(capture.Messages(LogLevel.Warning));
+        Assert.NotNull(store.PlayerNotice);
+        Assert.Equal("x", File.ReadAllText(file));
     }
 
     [Fact]

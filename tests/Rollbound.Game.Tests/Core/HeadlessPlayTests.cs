@@ -66,7 +66,7 @@ public sealed class HeadlessPlayTests : GameTestBase
             Assert.False(game.Gameplay.HasBuiltMap);
             Assert.Equal(2, game.Gameplay.Map);
             Assert.Equal(1, FirebaseManager.Instance!.Recorder.Names().Count(n => n == "Lv_Win"));
-            game.Gameplay.AddCoin(game.Gameplay.GetMoneyCache()); // as the victory face banks the level's coins
+            Assert.Equal(45, game.Gameplay.Money); // the victory banked the level's coins
 
             Relaunch(KeyValueStore.Open(folder.FullName));
             var again = StartGame();

@@ -51,7 +51,26 @@ public sealed class PhysicSettingTests
 
         Assert.Equal(steps, world.Physics.StepCount - before);
         Assert.Equal(simulated, world.Physics.SimulatedTime - beforeTime, 5);
-        Assert.Equal(60, world.Time.TargetFrameRate);
+    }
+
+    [Fact]
+    public void ThePhysicsStepOpensTheFrameWhereverTheStepperWasCreated()
+    {
+        var world = new World();
+        var probe = world.CreateObject("Probe").AddComponent<StepProbe>();
+        world.CreateObject("Physics").AddComponent<PhysicSetting>();
+        var host = new HeadlessHost(world);
+
+        host.Step(3);
+
+        Assert.Equal(new long[] { 1, 2, 3 }, probe.StepsSeen);
+    }
+
+    private sealed class StepProbe : Behaviour
+    {
+        public List<long> StepsSeen { get; } = [];
+
+        protected override void Update() => StepsSeen.Add(World.Physics.StepCount);
     }
 
     [Theory]

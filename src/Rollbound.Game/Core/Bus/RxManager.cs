@@ -155,6 +155,8 @@ public static class RxManager
     /// <summary>Every channel, in declaration order.</summary>
     public static IReadOnlyList<IBusChannel> Channels => AllChannels;
 
+    static RxManager() => StaticState.Register(typeof(RxManager), DisposeAllSubscriptions);
+
     /// <summary>Ends every subscription on every channel (a fresh run in tests); the channels stay.</summary>
     internal static void DisposeAllSubscriptions()
     {

@@ -19,6 +19,8 @@ public sealed class LoadingPanel : Behaviour
     /// <summary>Rate of the next loading animation; start-up sets 0.4, every finish resets it to 1.</summary>
     public static float speed = 1f;
 
+    static LoadingPanel() => StaticState.Register(typeof(LoadingPanel), () => speed = 1f);
+
     /// <summary>Length in seconds of the loading animation at rate 1 (layout).</summary>
     public float duration = 1f;
 

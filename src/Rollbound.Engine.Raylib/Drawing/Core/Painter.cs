@@ -8,7 +8,7 @@ namespace Rollbound.Engine.Raylib.Drawing;
 /// the frame's <see cref="GeometryBatch"/>. Triangles are drawn without back-face culling, so vertex
 /// order never hides a shape, even through the mirrored world-to-screen map.
 /// </summary>
-public sealed class Painter
+public sealed partial class Painter
 {
     /// <summary>Longest polygon or strip drawn in one call; longer ones are clipped to this.</summary>
     public const int MaxVertices = 256;

@@ -70,6 +70,12 @@ internal sealed class LevelBuilder
 
     public Dictionary<string, int> Hazards { get; } = new(StringComparer.Ordinal);
 
+    /// <summary>Mechanisms placed, by source word.</summary>
+    public Dictionary<string, int> Mechanisms { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>Ids of the source and the links between them, resolved after the last piece.</summary>
+    public MechanismWiring Wiring { get; } = new();
+
     /// <summary>Where the last prefab copy was placed; reset before each piece.</summary>
     public Vector2? LastPlaced { get; set; }
 

@@ -54,10 +54,11 @@ public sealed class LevelGenerator
             b.LastPlaced = null;
             piece.Apply(b, line);
             line.CheckAllUsed();
-            path.Add(new PieceSpan(line.Line, line.Name, section, from, b.Cursor, line.Name is "hazard" or "pickup" ? b.LastPlaced : null));
+            path.Add(new PieceSpan(line.Line, line.Name, section, from, b.Cursor, line.Name is "hazard" or "pickup" || b.Mechanisms.ContainsKey(line.Name) ? b.LastPlaced : null));
         }
 
         b.Line = null;
+        b.Wiring.Resolve();
         if (!b.GatePlaced)
         {
             throw new LevelSourceException(source.File + ": a level ends with 'gate'");
@@ -149,7 +150,11 @@ public sealed class LevelGenerator
             files.Add(new GeneratedFile(path, ContentJsonWriter.Write(section.Json, header)));
         }
 
-        return new GeneratedLevel(source, files, b.Sections.Count, b.EndX - StartWallX, b.CoinCount, b.Pickups, b.Hazards, spans);
+        return new GeneratedLevel(source, files, b.Sections.Count, b.EndX - StartWallX, b.CoinCount, b.Pickups, b.Hazards, spans)
+        {
+            Mechanisms = b.Mechanisms,
+            Links = b.Wiring.Links,
+        };
     }
 
     /// <summary>

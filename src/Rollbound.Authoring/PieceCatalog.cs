@@ -1,4 +1,5 @@
 using Rollbound.Authoring.Pieces;
+using Rollbound.Authoring.Pieces.Mechanisms;
 
 namespace Rollbound.Authoring;
 
@@ -22,7 +23,21 @@ internal static class PieceCatalog
         new PickupPiece(),
         new HazardPiece(),
         new DecoPiece(),
-        new SignPiece());
+        new SignPiece(),
+        new CratePiece(),
+        new PlatePiece(),
+        new ZonePiece(),
+        new LaserPiece(),
+        new LightLaserPiece(),
+        new MirrorPiece(),
+        new TargetPiece(),
+        new TurnPiece(),
+        new MoverPiece(),
+        new LiftPiece(),
+        new BeltPiece(),
+        new SpringPiece(),
+        new MushroomPiece(),
+        new BridgePiece());
 
     public static IEnumerable<string> Names => Pieces.Keys;
 

@@ -75,7 +75,12 @@ public static class Program
                 foreach (var span in level.Path)
                 {
                     Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                        $"  line {span.Line,3}  section {span.Section}  {span.Piece,-10} ({span.From.X,6:0.0}, {span.From.Y,5:0.0}) -> ({span.To.X,6:0.0}, {span.To.Y,5:0.0}){(span.Placed is { } at ? $"  at ({at.X:0.0}, {at.Y:0.0}) {source.Pieces.First(p => p.Line == span.Line).Word(0, "kind")}" : "")}"));
+                        $"  line {span.Line,3}  section {span.Section}  {span.Piece,-10} ({span.From.X,6:0.0}, {span.From.Y,5:0.0}) -> ({span.To.X,6:0.0}, {span.To.Y,5:0.0}){(span.Placed is { } at ? $"  at ({at.X:0.0}, {at.Y:0.0}) {Kind(source.Pieces.First(p => p.Line == span.Line))}" : "")}"));
+                }
+
+                foreach (var link in level.Links)
+                {
+                    Console.WriteLine("  link " + link);
                 }
             }
         }
@@ -124,6 +129,8 @@ public static class Program
 
         return ok ? 0 : 1;
     }
+
+    private static string Kind(PieceLine line) => line.Name is "hazard" or "pickup" && line.Args.Count > 0 ? line.Args[0] : line.Name;
 
     /// <summary>Flies every pilot (or those of <paramref name="only"/>) and writes the tracks that win.</summary>
     private static bool FlyPilots(string content, IReadOnlyList<GeneratedLevel> levels, List<int>? only)

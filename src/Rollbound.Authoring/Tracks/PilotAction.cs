@@ -14,4 +14,7 @@ public enum PilotAction
 
     /// <summary>Let go of the direction.</summary>
     Release,
+
+    /// <summary>Let go and ride what the ball stands on for the step's frames (no braking), then roll on to the right.</summary>
+    Coast,
 }

@@ -12,6 +12,7 @@ namespace Rollbound.Authoring.Tracks;
 /// jump 102.8 60      # ... held 60 frames: it hops on again each time it lands (stairs)
 /// wait 147.5 88      # brake to a stop at x = 147.5, hold still 88 frames, roll on
 /// release 160        # let go of the direction
+/// coast 170 120      # let go at x = 170 and ride (a platform, a lift) 120 frames, then roll on right
 /// </code>
 /// Steps run in order; each waits until the ball reaches its x.
 /// </summary>
@@ -42,13 +43,14 @@ public sealed class PilotScript
                 "jump" => PilotAction.Jump,
                 "wait" => PilotAction.Wait,
                 "release" => PilotAction.Release,
-                _ => throw new FormatException(where + "a pilot step is right, jump, wait or release, not '" + parts[0] + "'"),
+                "coast" => PilotAction.Coast,
+                _ => throw new FormatException(where + "a pilot step is right, jump, wait, coast or release, not '" + parts[0] + "'"),
             };
             var x = parts.Length > 1 ? Number(parts[1], where) : 0f;
             var frames = parts.Length > 2 ? (int)Number(parts[2], where) : action == PilotAction.Jump ? DefaultJumpFrames : 0;
-            if (parts.Length > 3 || (action == PilotAction.Wait && frames <= 0))
+            if (parts.Length > 3 || (action is PilotAction.Wait or PilotAction.Coast && frames <= 0))
             {
-                throw new FormatException(where + "expected '" + parts[0] + " X" + (action is PilotAction.Jump or PilotAction.Wait ? " [FRAMES]" : "") + "'");
+                throw new FormatException(where + "expected '" + parts[0] + " X" + (action is PilotAction.Jump or PilotAction.Wait or PilotAction.Coast ? " [FRAMES]" : "") + "'");
             }
 
             script.Steps.Add(new PilotStep(action, x, frames));
@@ -76,8 +78,8 @@ public sealed class PilotScript
                 case PilotAction.Jump when step.Frames == DefaultJumpFrames:
                     sb.Append("jump ").Append(step.X.ToString("0.##", c)).Append('\n');
                     break;
-                case PilotAction.Jump or PilotAction.Wait:
-                    sb.Append(step.Action == PilotAction.Jump ? "jump " : "wait ").Append(step.X.ToString("0.##", c)).Append(' ').Append(step.Frames.ToString(c)).Append('\n');
+                case PilotAction.Jump or PilotAction.Wait or PilotAction.Coast:
+                    sb.Append(step.Action switch { PilotAction.Jump => "jump ", PilotAction.Wait => "wait ", _ => "coast " }).Append(step.X.ToString("0.##", c)).Append(' ').Append(step.Frames.ToString(c)).Append('\n');
                     break;
                 default:
                     sb.Append(step.Action == PilotAction.Right ? "right " : "release ").Append(step.X.ToString("0.##", c)).Append('\n');

@@ -45,6 +45,9 @@ internal sealed class LevelBuilder
 
     public List<GroundRun> Runs { get; } = [];
 
+    /// <summary>Every platform and ledge placed, in source order.</summary>
+    public List<FloatingBlock> Blocks { get; } = [];
+
     /// <summary>Every ground point in path order, for height look-ups.</summary>
     public List<Vector2> Trace { get; } = [];
 

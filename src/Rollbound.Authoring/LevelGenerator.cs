@@ -64,6 +64,8 @@ public sealed class LevelGenerator
             throw new LevelSourceException(source.File + ": a level ends with 'gate'");
         }
 
+        NarrowSlots.Check(b);
+
         return Finish(b, path);
     }
 

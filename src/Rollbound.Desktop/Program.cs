@@ -46,6 +46,9 @@ public static class Program
 
         var dataDirectory = options.DataDirectory ?? KeyValueStore.DefaultDataFolder;
 
+        // Before any content loads, window or not: content naming a look nobody draws fails at load.
+        LookRegistry.DeclareNames();
+
         // Headless replays print their own lines; the log goes to the file only.
         var quietConsole = options.Headless && (GameRuns.IsVerifying(options) || GameRuns.IsReplaying(options));
         using var fileLog = OpenLogs(dataDirectory, console: !quietConsole);

@@ -10,6 +10,9 @@ namespace Rollbound.LevelBuilder;
 /// <c>--tracks</c> flies each level's pilot (Replays/Pilots/Map n.pilot) and writes its input track
 /// (Replays/Map n.json) when it wins. <c>--solve N</c> writes a pilot for level N first, by search.
 /// <c>--path</c> also lists where each piece begins and ends (for writing input tracks).
+/// <c>--stuck N</c> plays every main level N times with careless random input and prints each
+/// level's win rate, deaths and any place where the ball sat still with control for 10 s (exit 1 then);
+/// <c>--level M</c> (repeatable) limits it to those levels.
 /// <c>--content DIR</c> names the content folder (default: the nearest "content" above the current directory).
 /// </summary>
 public static class Program
@@ -20,6 +23,8 @@ public static class Program
         var describe = false;
         var tracks = false;
         var solve = new List<int>();
+        var stuckRuns = 0;
+        var stuckLevels = new List<int>();
         string? content = null;
         for (var i = 0; i < args.Length; i++)
         {
@@ -38,11 +43,19 @@ public static class Program
                     solve.Add(n);
                     i++;
                     break;
+                case "--stuck" when i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var runs) && runs > 0:
+                    stuckRuns = runs;
+                    i++;
+                    break;
+                case "--level" when i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var only):
+                    stuckLevels.Add(only);
+                    i++;
+                    break;
                 case "--content" when i + 1 < args.Length:
                     content = args[++i];
                     break;
                 default:
-                    Console.Error.WriteLine("usage: Rollbound.LevelBuilder [--check] [--path] [--tracks] [--solve N]... [--content DIR]");
+                    Console.Error.WriteLine("usage: Rollbound.LevelBuilder [--check] [--path] [--tracks] [--solve N]... [--stuck N [--level M]...] [--content DIR]");
                     return 2;
             }
         }
@@ -127,6 +140,11 @@ public static class Program
             ok = FlyPilots(content, levels, solve.Count > 0 ? solve : null);
         }
 
+        if (stuckRuns > 0)
+        {
+            ok &= SearchStuck(content, levels, stuckRuns, stuckLevels);
+        }
+
         return ok ? 0 : 1;
     }
 
@@ -161,6 +179,22 @@ public static class Program
         }
 
         return ok;
+    }
+
+    /// <summary>Runs the stuck search over every main level; false when any level has a stuck place.</summary>
+    private static bool SearchStuck(string content, IReadOnlyList<GeneratedLevel> levels, int runs, List<int> only)
+    {
+        Console.WriteLine("Stuck search, " + runs.ToString(CultureInfo.InvariantCulture) + " runs of random input per level:");
+        Console.WriteLine(LevelStuckReport.Header);
+        var clean = true;
+        foreach (var level in levels.Where(l => l.Source.Kind == LevelKind.Main && (only.Count == 0 || only.Contains(l.Source.Number))).OrderBy(l => l.Source.Number))
+        {
+            var report = StuckSearch.Run(level.Source.Number, runs, content);
+            Console.WriteLine(report.ToString());
+            clean &= report.Stuck.Count == 0;
+        }
+
+        return clean;
     }
 
     private static string PilotFile(string content, int number) =>

@@ -1,5 +1,8 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
 using System.Globalization;
 using System.Text;
+using Rollbound.Game;
 
 namespace Rollbound.Desktop.CommandLine;
 
@@ -49,67 +52,146 @@ public sealed class CommandLineParser
         _options.Add(option);
     }
 
+    /// <summary>
+    /// Reads the arguments with System.CommandLine (options by name, values after a space, '=' or
+    /// ':'), then applies them in the order given; the first problem stops parsing. Response files
+    /// and directives are not read: an argument is only ever an option or its value.
+    /// </summary>
     public ParseResult Parse(IReadOnlyList<string> args)
     {
-        var options = new LaunchOptions();
-        for (var i = 0; i < args.Count; i++)
+        var (command, bySymbol) = BuildCommand();
+        var parsed = command.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
+
+        // A switch written with a value ("--bench=yes") reaches the parser as the switch and a stray argument.
+        foreach (var arg in args)
         {
-            var arg = args[i];
-            if (!arg.StartsWith("--", StringComparison.Ordinal) || arg.Length == 2)
+            if (GluedSwitch(arg) is { } name)
             {
-                return ParseResult.Failure("unexpected argument '" + arg + "'");
+                return ParseResult.Failure("option '--" + name + "' takes no value");
             }
+        }
 
-            var body = arg[2..];
-            string? inlineValue = null;
-            var eq = body.IndexOf('=', StringComparison.Ordinal);
-            if (eq >= 0)
+        var owned = new HashSet<Token>();
+        foreach (var (symbol, _) in bySymbol)
+        {
+            if (parsed.GetResult(symbol) is { } result)
             {
-                inlineValue = body[(eq + 1)..];
-                body = body[..eq];
+                owned.UnionWith(result.Tokens);
             }
+        }
 
-            var option = Find(body);
-            if (option is null)
+        var options = new LaunchOptions();
+        var applied = new HashSet<OptionDefinition>();
+        foreach (var token in parsed.Tokens)
+        {
+            if (token.Type == TokenType.Option && FindSymbol(bySymbol, token.Value) is { } symbol)
             {
-                return ParseResult.Failure("unknown option '--" + body + "'");
-            }
-
-            string? value = null;
-            if (option.TakesValue)
-            {
-                if (inlineValue is not null)
+                var definition = bySymbol[symbol];
+                if (!applied.Add(definition))
                 {
-                    value = inlineValue;
+                    continue;
                 }
-                else if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+
+                var error = Apply(definition, parsed.GetResult(symbol), options);
+                if (error is not null)
                 {
-                    value = args[++i];
-                }
-                else
-                {
-                    return ParseResult.Failure("option '--" + option.Name + "' needs a value (" + option.ValueName + ")");
+                    return ParseResult.Failure(error);
                 }
             }
-            else if (inlineValue is not null)
+            else if (!owned.Contains(token))
             {
-                return ParseResult.Failure("option '--" + option.Name + "' takes no value");
-            }
-
-            var error = option.Apply(options, value);
-            if (error is not null)
-            {
-                return ParseResult.Failure(error);
+                return ParseResult.Failure(Unexpected(token.Value));
             }
         }
 
         return ParseResult.Success(options);
     }
 
+    /// <summary>Applies one option; a repeated option takes its last value, as in most tools.</summary>
+    private static string? Apply(OptionDefinition definition, OptionResult? result, LaunchOptions options)
+    {
+        if (!definition.TakesValue)
+        {
+            return definition.Apply(options, null);
+        }
+
+        // The parser hands an option the next argument whatever it looks like; an option name is no value.
+        var values = result?.Tokens;
+        if (values is null || values.Count == 0 || values[^1].Value.StartsWith("--", StringComparison.Ordinal))
+        {
+            return "option '--" + definition.Name + "' needs a value (" + definition.ValueName + ")";
+        }
+
+        return definition.Apply(options, values[^1].Value);
+    }
+
+    private (RootCommand Command, Dictionary<Option, OptionDefinition> BySymbol) BuildCommand()
+    {
+        var command = new RootCommand(GameInfo.Title) { TreatUnmatchedTokensAsErrors = false };
+
+        // Our own table is the whole command line: no built-in help, version or directives.
+        command.Options.Clear();
+        command.Directives.Clear();
+        var bySymbol = new Dictionary<Option, OptionDefinition>();
+        foreach (var definition in _options)
+        {
+            Option symbol = definition.TakesValue
+                ? new Option<string>("--" + definition.Name) { HelpName = definition.ValueName, Description = definition.Help, Arity = ArgumentArity.ExactlyOne }
+                : new Option<bool>("--" + definition.Name) { Description = definition.Help, Arity = ArgumentArity.Zero };
+            command.Options.Add(symbol);
+            bySymbol.Add(symbol, definition);
+        }
+
+        return (command, bySymbol);
+    }
+
+    private static Option? FindSymbol(Dictionary<Option, OptionDefinition> bySymbol, string name)
+    {
+        foreach (var (symbol, _) in bySymbol)
+        {
+            if (symbol.Name == name)
+            {
+                return symbol;
+            }
+        }
+
+        return null;
+    }
+
+    private string? GluedSwitch(string arg)
+    {
+        if (!arg.StartsWith("--", StringComparison.Ordinal))
+        {
+            return null;
+        }
+
+        var separator = arg.AsSpan(2).IndexOfAny('=', ':');
+        if (separator < 0)
+        {
+            return null;
+        }
+
+        var name = arg.Substring(2, separator);
+        var option = Find(name);
+        return option is { TakesValue: false } ? name : null;
+    }
+
+    private static string Unexpected(string arg)
+    {
+        if (arg.StartsWith("--", StringComparison.Ordinal) && arg.Length > 2)
+        {
+            var name = arg[2..];
+            var separator = name.AsSpan().IndexOfAny('=', ':');
+            return "unknown option '--" + (separator >= 0 ? name[..separator] : name) + "'";
+        }
+
+        return "unexpected argument '" + arg + "'";
+    }
+
     public string HelpText()
     {
         var sb = new StringBuilder();
-        sb.AppendLine("Usage: Rollbound [options]");
+        sb.AppendLine("Usage: " + GameInfo.Title + " [options]");
         sb.AppendLine();
         var width = 0;
         foreach (var o in _options)

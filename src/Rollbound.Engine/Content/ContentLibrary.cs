@@ -5,6 +5,7 @@ using System.Text.Json;
 using Rollbound.Engine.Animation;
 using Rollbound.Engine.Core;
 using Rollbound.Engine.Diagnostics;
+using Rollbound.Engine.Rendering;
 
 namespace Rollbound.Engine.Content;
 
@@ -55,6 +56,9 @@ public sealed class ContentLibrary
     }
 
     internal World World => _world;
+
+    /// <summary>The looks content may name (shape styles, figure kinds); the process's shared catalogue unless a test sets its own.</summary>
+    public LookCatalogue Looks { get; set; } = LookCatalogue.Shared;
 
     /// <summary>Runs on the loading thread before an asynchronous load starts; tests hold loads back with it.</summary>
     internal Action? BeforeBackgroundLoad { get; set; }
@@ -309,6 +313,11 @@ public sealed class ContentLibrary
                 // Loaders that name the path themselves ("Figures/ball: kind: ...") are not told it twice.
                 var message = ex.Message.StartsWith(path + ": ", StringComparison.Ordinal) ? ex.Message[(path.Length + 2)..] : ex.Message;
                 throw new ContentException($"Content error in '{path}' ({file}): {message}");
+            }
+
+            if (asset is FigureAsset figure && Looks.Check(LookFamilies.Figure, figure.Kind) is { } problem)
+            {
+                throw new ContentException($"Content error in '{path}' ({file}), field 'kind': {problem}");
             }
 
             return asset ?? throw new ContentException($"Content error in '{path}' ({file}): the {type.Name} loader returned nothing");

@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Linq.Expressions;
 using System.Reflection;
+using Rollbound.Engine.Rendering;
 
 namespace Rollbound.Engine.Content;
 
@@ -12,9 +13,10 @@ internal sealed class LayoutMember
 {
     private static readonly ConcurrentDictionary<(Type, string), LayoutMember?> Cache = new();
 
-    private LayoutMember(string name, Type valueType, Action<object, object?> setter)
+    private LayoutMember(string name, Type valueType, Action<object, object?> setter, MemberInfo member)
     {
         Name = name;
+        LookFamily = member.GetCustomAttribute<LookAttribute>(inherit: true)?.Family;
         ValueType = valueType;
         Setter = setter;
     }
@@ -22,6 +24,9 @@ internal sealed class LayoutMember
     public string Name { get; }
 
     public Type ValueType { get; }
+
+    /// <summary>The look family the member's text names (<see cref="LookAttribute"/>), or null.</summary>
+    public string? LookFamily { get; }
 
     /// <summary>Sets the member on an instance (on the box, for struct instances).</summary>
     public Action<object, object?> Setter { get; }
@@ -57,7 +62,7 @@ internal sealed class LayoutMember
         var field = type.GetField(name, BindingFlags.Public | BindingFlags.Instance);
         if (field is not null && !field.IsInitOnly && !field.IsLiteral)
         {
-            return new LayoutMember(name, field.FieldType, type.IsValueType ? field.SetValue : Compile(type, field, field.FieldType));
+            return new LayoutMember(name, field.FieldType, type.IsValueType ? field.SetValue : Compile(type, field, field.FieldType), field);
         }
 
         PropertyInfo? property = null;
@@ -79,7 +84,7 @@ internal sealed class LayoutMember
             return null;
         }
 
-        return new LayoutMember(name, property.PropertyType, type.IsValueType ? property.SetValue : Compile(type, property, property.PropertyType));
+        return new LayoutMember(name, property.PropertyType, type.IsValueType ? property.SetValue : Compile(type, property, property.PropertyType), property);
     }
 
     private static Action<object, object?> Compile(Type declaring, MemberInfo member, Type valueType)
@@ -91,7 +96,8 @@ internal sealed class LayoutMember
         return Expression.Lambda<Action<object, object?>>(body, target, value).Compile();
     }
 
-    private static int EditDistance(string a, string b)
+    /// <summary>Edits (case-blind) between two names, for suggestions.</summary>
+    internal static int EditDistance(string a, string b)
     {
         var previous = new int[b.Length + 1];
         var current = new int[b.Length + 1];

@@ -1,6 +1,7 @@
 using System.Reflection;
 using System.Text.Json;
 using Rollbound.Engine.Core;
+using Rollbound.Engine.Rendering;
 
 namespace Rollbound.Engine.Content;
 
@@ -220,6 +221,7 @@ internal sealed class LayoutReader(ContentErrorContext context, ContentLibrary? 
 
             members[k] = member;
             values[k] = ReadValue(property.Value, member.ValueType);
+            CheckLook(member, property.Value);
             _path.RemoveAt(_path.Count - 1);
             allConstant &= values[k].IsConstant;
             k++;
@@ -245,6 +247,16 @@ internal sealed class LayoutReader(ContentErrorContext context, ContentLibrary? 
     }
 
     public ContentException Fail(string detail) => Context.Fail(CurrentField(), detail);
+
+    /// <summary>Fails when <paramref name="member"/> names a look and <paramref name="e"/> is a style no look accepts.</summary>
+    public void CheckLook(LayoutMember member, JsonElement e)
+    {
+        if (member.LookFamily is { } family && e.ValueKind == JsonValueKind.String
+            && (library?.Looks ?? LookCatalogue.Shared).Check(family, e.GetString()!) is { } problem)
+        {
+            throw Fail(problem);
+        }
+    }
 
     private ContentException Expected(string what, JsonElement e) => Fail($"expected {what}, found {LayoutJson.Describe(e)}");
 

@@ -358,6 +358,7 @@ internal sealed class TemplateParser
 
                 members[k] = member;
                 values[k] = _reader.ReadCurrent(p.Value, member.ValueType);
+                _reader.CheckLook(member, p.Value);
                 k++;
             }
 

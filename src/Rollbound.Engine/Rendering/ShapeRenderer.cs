@@ -6,7 +6,8 @@ namespace Rollbound.Engine.Rendering;
 /// <summary>
 /// A filled vector shape. The fill is <see cref="Renderer.Color"/>. <see cref="Style"/> asks the
 /// backend for a special look drawn inside the same geometry ("ground" grass edge, "spikes", "saw",
-/// "coin", "water", "laser", "hills", "sky", "cloud", "flag", ...); an unknown style draws plain.
+/// "coin", "water", "laser", "hills", "sky", "cloud", "flag", ...), one of the looks the backend
+/// registers in the <see cref="LookCatalogue"/>; content naming an unknown style fails to load.
 /// </summary>
 public sealed class ShapeRenderer : Renderer
 {
@@ -52,6 +53,7 @@ public sealed class ShapeRenderer : Renderer
     public Color SecondaryColor { get; set; } = Color.White;
 
     /// <summary>Backend look; empty for a plain shape.</summary>
+    [Look(LookFamilies.Shape)]
     public string Style { get; set; } = "";
 
     /// <summary>Free parameter of the style (tooth count of spikes, wave height of water, ...).</summary>

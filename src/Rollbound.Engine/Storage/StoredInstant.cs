@@ -9,6 +9,11 @@ namespace Rollbound.Engine.Storage;
 /// </summary>
 public static class StoredInstant
 {
+    private const ulong LocalMask = 0x8000000000000000UL;
+    private const ulong KindMask = 0xC000000000000000UL;
+    private const ulong TicksMask = 0x3FFFFFFFFFFFFFFFUL;
+    private const long TicksCeiling = 0x4000000000000000L;
+
     /// <summary>The stored text of an instant. A UTC time is converted to local; an unspecified one is taken as local.</summary>
     public static string Format(DateTime instant) => AsLocal(instant).ToBinary().ToString(CultureInfo.InvariantCulture);
 
@@ -31,6 +36,55 @@ public static class StoredInstant
             return false;
         }
     }
+
+    /// <summary>
+    /// The stored text of a UTC instant, written without the machine's time zone: the same text
+    /// <see cref="Format"/> gives for that moment (UTC ticks with the local bit), so an injected
+    /// clock and the files agree on every machine.
+    /// </summary>
+    public static string FormatUtc(DateTime utc)
+    {
+        var ticks = utc.Kind == DateTimeKind.Local ? utc.ToUniversalTime().Ticks : utc.Ticks;
+        return unchecked((long)((ulong)ticks | LocalMask)).ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>
+    /// Reads stored text back as a UTC instant without the machine's time zone: a local-marked value
+    /// gives its UTC ticks; a UTC-marked or unmarked value its own ticks. Absent or malformed: false.
+    /// </summary>
+    public static bool TryParseUtc(string? text, out DateTime utc)
+    {
+        utc = default;
+        if (string.IsNullOrEmpty(text)
+            || !long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var binary))
+        {
+            return false;
+        }
+
+        var bits = unchecked((ulong)binary);
+        var kind = bits & KindMask;
+        long ticks = unchecked((long)(bits & TicksMask));
+        if (kind == LocalMask && ticks > TicksCeiling - TimeSpan.TicksPerDay)
+        {
+            // A local time just after year 1 whose UTC moment lies before it wraps round; it is the start.
+            ticks = 0;
+        }
+
+        if (kind == KindMask || ticks < 0 || ticks > DateTime.MaxValue.Ticks)
+        {
+            return false;
+        }
+
+        utc = new DateTime(ticks, DateTimeKind.Utc);
+        return true;
+    }
+
+    /// <summary>Writes the UTC instant under <paramref name="key"/> (not flushed).</summary>
+    public static void SetInstantUtc(this KeyValueStore store, string key, DateTime utc) => store.SetString(key, FormatUtc(utc));
+
+    /// <summary>Reads the instant under <paramref name="key"/> as UTC; false when absent or malformed.</summary>
+    public static bool TryGetInstantUtc(this KeyValueStore store, string key, out DateTime utc) =>
+        TryParseUtc(store.GetString(key, string.Empty), out utc);
 
     /// <summary>Writes <paramref name="instant"/> under <paramref name="key"/> (not flushed).</summary>
     public static void SetInstant(this KeyValueStore store, string key, DateTime instant) => store.SetString(key, Format(instant));

@@ -82,6 +82,27 @@ public sealed class ShopManager : SingletonDontDestroy<ShopManager>
         return "";
     }
 
+    /// <summary>
+    /// The former price of a product: its price times <paramref name="factor"/>, a space and the
+    /// currency code. There is no store yet, so it reads "0 ".
+    /// </summary>
+    public string GetPriceSaleOff(string product, int factor)
+    {
+        _ = product;
+        _ = factor;
+        return "0 ";
+    }
+
+    /// <summary>
+    /// Buys the special offer; <paramref name="callback"/> runs after a successful purchase only.
+    /// There is no store yet: the purchase fails as the store does before it is initialised.
+    /// </summary>
+    public void PurchaseSpecialOffer(Action? callback)
+    {
+        _ = callback;
+        Log.Info("BuyProductID FAIL. Not initialized.");
+    }
+
     public bool IsOwnSkin(int id) => IsOwnSkinStored(id);
 
     public bool IsTrySkin(int id) => GameStore.Current.HasKey(KEYTRYSKIN + Id(id));

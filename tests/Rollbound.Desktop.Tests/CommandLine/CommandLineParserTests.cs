@@ -46,6 +46,14 @@ public class CommandLineParserTests
         Assert.True(o.Headless && o.Bench && o.BenchScene && o.Uncapped && o.NoMsaa && o.Overlay && o.Showcase);
     }
 
+    [Theory]
+    [InlineData(new[] { "--frames:5" }, 5)]
+    [InlineData(new[] { "--frames", "3", "--frames=7" }, 7)]
+    public void A_value_may_follow_a_colon_and_a_repeated_option_keeps_its_last_value(string[] args, int frames)
+    {
+        Assert.Equal(frames, Parse(args).Frames);
+    }
+
     [Fact]
     public void Help_and_check_image_are_read()
     {
@@ -68,6 +76,15 @@ public class CommandLineParserTests
     [InlineData(new[] { "--seed", "99999999999" }, "needs a whole number")]
     [InlineData(new[] { "--bench=yes" }, "'--bench' takes no value")]
     [InlineData(new[] { "--screenshot", "" }, "needs a path")]
+    [InlineData(new[] { "--screenshot", "--headless" }, "'--screenshot' needs a value (FILE)")]
+    [InlineData(new[] { "--bench:yes" }, "'--bench' takes no value")]
+    [InlineData(new[] { "--fullscreen=1" }, "unknown option '--fullscreen'")]
+    [InlineData(new[] { "--frames", "5", "extra" }, "unexpected argument 'extra'")]
+    [InlineData(new[] { "--", "--bench" }, "unexpected argument '--'")]
+    [InlineData(new[] { "-h" }, "unexpected argument '-h'")]
+    [InlineData(new[] { "--version" }, "unknown option '--version'")]
+    [InlineData(new[] { "[diagram]", "--bench" }, "unexpected argument '[diagram]'")]
+    [InlineData(new[] { "@options.rsp" }, "unexpected argument '@options.rsp'")]
     public void Bad_arguments_name_the_problem(string[] args, string fragment)
     {
         Assert.Contains(fragment, Fail(args), StringComparison.Ordinal);

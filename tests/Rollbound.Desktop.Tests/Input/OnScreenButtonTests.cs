@@ -2,6 +2,7 @@ using Rollbound.Desktop.Showcase;
 using Rollbound.Engine.Core;
 using Rollbound.Engine.Hosting;
 using Rollbound.Engine.Raylib.Input;
+using Rollbound.Engine.Raylib.Tests.Input;
 
 namespace Rollbound.Desktop.Tests.Input;
 

@@ -10,6 +10,14 @@ public sealed class DeterminismTests
 {
     private const int Frames = 300;
 
+    /// <summary>
+    /// The hash of this scene after <see cref="Frames"/> frames, as committed. It changes only when the
+    /// simulation changes (the physics library or its settings, the stepping, contact handling, this
+    /// scene). If that change is meant, copy the new value from the failure message here and say in
+    /// the commit what changed the simulation and why; otherwise the failure is a regression.
+    /// </summary>
+    private const ulong GoldenHash = 0xCAE7C41A9EF9A09DUL;
+
     /// <summary>Steps the physics from the frame loop the way the game does: pieces of at most 0.1 s.</summary>
     private sealed class Stepper : Behaviour
     {
@@ -49,6 +57,14 @@ public sealed class DeterminismTests
         var second = Run();
 
         Assert.Equal(first, second);
+    }
+
+    [Fact]
+    public void The_scene_ends_at_the_committed_golden_hash()
+    {
+        var hash = Run();
+
+        Assert.True(hash == GoldenHash, $"The simulation changed: the scene now ends at 0x{hash:X16}UL, committed 0x{GoldenHash:X16}UL. If that is meant, update GoldenHash and say why in the commit.");
     }
 
     [Fact]

@@ -69,4 +69,37 @@ public sealed class StoredInstantTests
 
         Assert.False(store.TryGetInstant("KEYLASTGIFTREFRESH", out _));
     }
+
+    [Theory]
+    [InlineData(2025, 3, 30, 1, 30)]
+    [InlineData(1, 1, 1, 0, 0)]
+    [InlineData(9999, 12, 31, 23, 59)]
+    public void A_utc_instant_is_written_without_the_machine_zone_as_the_same_text_a_local_one_gives(int y, int mo, int d, int h, int mi)
+    {
+        var utc = new DateTime(y, mo, d, h, mi, 0, DateTimeKind.Utc);
+
+        var text = StoredInstant.FormatUtc(utc);
+
+        Assert.True(StoredInstant.TryParseUtc(text, out var back));
+        Assert.Equal(utc, back);
+        Assert.Equal(DateTimeKind.Utc, back.Kind);
+        Assert.Equal(text, StoredInstant.FormatUtc(back));
+        if (y is > 1 and < 9999)
+        {
+            Assert.Equal(StoredInstant.Format(utc), text);
+        }
+    }
+
+    [Fact]
+    public void The_utc_reader_takes_every_kind_of_stored_text()
+    {
+        var utc = new DateTime(2024, 6, 1, 12, 0, 0, DateTimeKind.Utc);
+
+        Assert.True(StoredInstant.TryParseUtc(utc.ToBinary().ToString(CultureInfo.InvariantCulture), out var fromUtcMark));
+        Assert.True(StoredInstant.TryParseUtc(utc.ToLocalTime().ToBinary().ToString(CultureInfo.InvariantCulture), out var fromLocal));
+        Assert.False(StoredInstant.TryParseUtc("later", out _));
+
+        Assert.Equal(utc, fromUtcMark);
+        Assert.Equal(utc, fromLocal);
+    }
 }

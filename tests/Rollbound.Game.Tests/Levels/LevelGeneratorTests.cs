@@ -184,6 +184,34 @@ public sealed class LevelGeneratorTests : IDisposable
     }
 
     [Theory]
+    // The slot that trapped balls: a one-way board ending 1 m before a 1.6 m step.
+    [InlineData("flat 5\nledge 4 1 2 oneway\nflat 6\nstep 1.6\nflat 5\ngate", 3, "right end", "1.0 m wide and 1.6 m deep before the ground")]
+    // The same board 1.4 m short of the step, and a solid ledge 0.6 m short of it.
+    [InlineData("flat 5\nledge 3.6 1 2 oneway\nflat 6\nstep 1.6\nflat 5\ngate", 3, "right end", "1.4 m wide")]
+    [InlineData("flat 5\nledge 4.4 1 2.4\nflat 6\nstep 2\nflat 5\ngate", 3, "right end", "0.6 m wide")]
+    // A wall on the left: the ground steps down just before the ledge begins.
+    [InlineData("flat 5\nstep -2\nledge 3 1 1.5\nflat 8\ngate", 4, "left end", "1.0 m wide and 1.5 m deep before the ground")]
+    // Two blocks at one height with a narrow opening between them.
+    [InlineData("flat 5\nledge 3 1 2\nledge 3 5.2 2\nflat 10\ngate", 3, "right end", "1.2 m wide and 2.0 m deep before the block of line 4")]
+    // A platform on the path ending just before a higher wall across a gap.
+    [InlineData("flat 5\nplatform 3 0.5\ngap 1.2 1\nflat 5\ngate", 3, "right end", "over open air")]
+    public void ASlotABallCanDropIntoAndStickIsRefusedNamingItsLine(string pieces, int line, string end, string detail)
+    {
+        var ex = Assert.Throws<LevelSourceException>(() => _content.Generate(pieces));
+
+        Assert.StartsWith("test.level:" + line + ": the " + end + " of this block leaves a slot ", ex.Message, StringComparison.Ordinal);
+        Assert.Contains(detail, ex.Message, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("flat 5\nledge 5 1 2 oneway\nflat 6\nstep 1.6\nflat 5\ngate")] // the board rests against the step
+    [InlineData("flat 5\nledge 3 1 2 oneway\nflat 6\nstep 1.6\nflat 5\ngate")] // 2 m short: room to drop and roll out
+    [InlineData("flat 5\nledge 4.6 1 0.4\nflat 6\nstep 1.6\nflat 5\ngate")] // the floor holds the ball up at the rim
+    [InlineData("flat 5\nledge 4 1 3\nflat 6\nstep 1.2\nflat 5\ngate")] // the step stays below the block: no second rim
+    [InlineData("flat 5\nplatform 4 0.6\ngap 2.5\nplatform 4 1.2\ngap 2.5 -0.6\nflat 8\ngate")] // stepping platforms
+    public void OpeningsABallCanLeaveAreAccepted(string pieces) => _content.Generate(pieces);
+
+    [Theory]
     [InlineData("theme meadow\nflat 3\ntheme snow\ngate", "t.level:3: 'theme' belongs to the header")]
     [InlineData("flat 3\ngate", "t.level: the header needs a 'theme' line")]
     public void AHeaderOutOfPlaceIsRefused(string text, string message)

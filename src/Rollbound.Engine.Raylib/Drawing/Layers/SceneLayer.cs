@@ -17,12 +17,13 @@ public sealed class SceneLayer : IDrawLayer
 {
     private readonly RenderQueue _queue = new();
     private readonly List<Camera2D> _cameras = new(4);
-    private readonly ConditionalWeakTable<Vector2[], int[]> _triangulations = [];
+    private readonly ShapeCaches _caches = new();
 
-    // Read once per figure asset and followed once per view; both go when their key does.
-    private readonly ConditionalWeakTable<FigureAsset, BallSkin> _skins = [];
-    private readonly ConditionalWeakTable<FigureView, FigureMotion> _motions = [];
-    private readonly ConditionalWeakTable<Vector2[], GroundDetail> _grounds = [];
+    /// <param name="looks">The looks to draw with; every look of the game when null.</param>
+    public SceneLayer(LookRegistry? looks = null) => Looks = looks ?? LookRegistry.CreateDefault();
+
+    /// <summary>The looks renderers are drawn in, by style (shapes) and kind (figures).</summary>
+    public LookRegistry Looks { get; }
 
     /// <summary>Renderers drawn in the last frame, over all cameras.</summary>
     public int DrawnLastFrame { get; private set; }
@@ -85,160 +86,29 @@ public sealed class SceneLayer : IDrawLayer
         return offset == Vector2.Zero ? m : m.Compose(new Affine2(1, 0, 0, 1, offset.X, offset.Y));
     }
 
-    /// <summary>A renderer's colour with its opacity; white means "the look's own colours" for styled shapes.</summary>
+    /// <summary>A renderer's colour with its opacity.</summary>
     private static RColor Tint(EngineColor c, float opacity) => c.ToRaylib(opacity);
 
-    private static bool IsWhite(EngineColor c) => c.R >= 0.999f && c.G >= 0.999f && c.B >= 0.999f;
+    /// <summary>The renderer's own phase in 0..1 for looks that animate.</summary>
+    private static float PhaseOf(object renderer) => (RuntimeHelpers.GetHashCode(renderer) & 1023) / 1024f;
 
     private void DrawShape(DrawContext context, in Affine2 w2s, ShapeRenderer s)
     {
         var p = context.Painter;
-        var m = LocalToScreen(w2s, s, s.Center);
-        var opacity = s.Opacity;
-        var color = Tint(s.Color, opacity);
-        var size = s.Size;
-        var t = context.RealTime;
-        switch (s.Style)
+        var m = LocalToScreen(w2s, s, s.Offset);
+        if (Looks.ShapeLook(s.Style) is { } look)
         {
-            case "ground":
-                if (s.Shape == Shape.Polygon)
-                {
-                    DrawGroundPolygon(p, m, s, opacity, new Vector2(context.ScreenWidth, context.ScreenHeight));
-                }
-                else
-                {
-                    Art.Ground(p, m, size.X, size.Y, IsWhite(s.Color) ? null : color, IsWhite(s.SecondaryColor) ? null : Tint(s.SecondaryColor, opacity));
-                }
-
-                break;
-            case "spikes":
-                Art.Spikes(p, m, size.X, size.Y);
-                break;
-            case "saw":
-                Art.Saw(p, m, s.Shape == Shape.Circle ? s.Radius : size.X * 0.5f);
-                break;
-            case "coin":
-                Art.Coin(p, m, s.Shape == Shape.Circle ? s.Radius : size.X * 0.5f, t, s.Transform.Position.X * 0.7f);
-                break;
-            case "water":
-                Art.Water(p, m, size.X, size.Y, t);
-                break;
-            case "laser":
-            {
-                var along = size.X >= size.Y;
-                var half = (along ? size.X : size.Y) * 0.5f;
-                var a = along ? new Vector2(-half, 0) : new Vector2(0, -half);
-                var b = along ? new Vector2(half, 0) : new Vector2(0, half);
-                Art.Laser(p, m, a, b, MathF.Min(size.X, size.Y), IsWhite(s.Color) ? Palette.Laser : color, t);
-                break;
-            }
-
-            case "hills":
-                Art.HillsInBox(p, m, size.X, size.Y, IsWhite(s.Color) ? Palette.HillMid : color, s.StyleParameter, context.ScreenWidth);
-                break;
-            case "sky":
-                Art.SkyInBox(p, m, size.X, size.Y, color, Tint(s.SecondaryColor, opacity), new Vector2(context.ScreenWidth, context.ScreenHeight));
-                break;
-            case "cloud":
-                Art.CloudInBox(p, m, size.X, size.Y, opacity);
-                break;
-            case "flag":
-                Art.Flag(p, m, size.X, size.Y, IsWhite(s.Color) ? Palette.BallRed : color, t);
-                break;
-            case "block":
-            case "platform":
-                Art.Block(p, m, size.X, size.Y, IsWhite(s.Color) ? Palette.Platform : color);
-                break;
-            case "press":
-                HazardArt.Press(p, m, size.X, size.Y, IsWhite(s.Color) ? Palette.PressIron : color);
-                break;
-            case "chain":
-                HazardArt.Chain(p, m, size.X, size.Y, IsWhite(s.Color) ? Palette.Steel : color);
-                break;
-            case "steel":
-            case "blade":
-            case "flame":
-            case "shaded":
-                DrawOutlined(p, m, s, color, t);
-                break;
-            default:
-                FillShape(p, m, s, color);
-                break;
+            look(new ShapeLookFrame(context, _caches, m, s, context.RealTime, PhaseOf(s)));
+        }
+        else
+        {
+            FillShape(p, m, s, Tint(s.Color, s.Opacity));
         }
 
         if (s.OutlineWidth > 0f && s.OutlineColor.A > 0f)
         {
-            OutlineShape(p, m, s, Tint(s.OutlineColor, opacity));
+            OutlineShape(p, m, s, Tint(s.OutlineColor, s.Opacity));
         }
-    }
-
-    /// <summary>The looks that shade a shape inside its own outline, whatever its geometry.</summary>
-    private void DrawOutlined(Painter p, in Affine2 m, ShapeRenderer s, RColor color, float time)
-    {
-        Span<Vector2> outline = stackalloc Vector2[ShapeOutlines.MaxPoints];
-        var n = ShapeOutlines.Write(s, 0f, outline);
-        if (n < 3)
-        {
-            return;
-        }
-
-        var outer = outline[..n];
-        var triangles = s.Shape == Shape.Polygon ? TrianglesOf(s.Points) : default;
-        var phase = (RuntimeHelpers.GetHashCode(s) & 1023) / 1024f;
-        var white = IsWhite(s.Color);
-        switch (s.Style)
-        {
-            case "steel":
-            {
-                var size = s.Shape == Shape.Circle ? new Vector2(s.Radius * 2f) : s.Size;
-                if (s.Shape == Shape.Polygon)
-                {
-                    var (min, max) = Bounds(outer);
-                    size = max - min;
-                }
-
-                var bevel = MathF.Min(0.08f, MathF.Min(size.X, size.Y) * 0.12f);
-                Span<Vector2> inner = stackalloc Vector2[ShapeOutlines.MaxPoints];
-                var k = ShapeOutlines.Write(s, bevel, inner);
-                HazardArt.Steel(p, m, outer, inner[..k], triangles, white ? Palette.Steel : color);
-                break;
-            }
-
-            case "blade":
-                HazardArt.Blade(p, m, outer, triangles, white ? Palette.Steel : color, time, phase);
-                break;
-            case "flame":
-                HazardArt.Flame(p, m, outer, white ? Palette.Flame : color, time, phase);
-                break;
-            default:
-                HazardArt.Shaded(p, m, outer, triangles, color);
-                break;
-        }
-    }
-
-    private static (Vector2 Min, Vector2 Max) Bounds(ReadOnlySpan<Vector2> points)
-    {
-        var min = points[0];
-        var max = points[0];
-        for (var i = 1; i < points.Length; i++)
-        {
-            min = Vector2.Min(min, points[i]);
-            max = Vector2.Max(max, points[i]);
-        }
-
-        return (min, max);
-    }
-
-    /// <summary>Triangles of a concave outline, worked out once per points array (renderers keep their array).</summary>
-    private int[] TrianglesOf(Vector2[] points)
-    {
-        if (!_triangulations.TryGetValue(points, out var triangles))
-        {
-            triangles = Polygons.Triangulate(points);
-            _triangulations.AddOrUpdate(points, triangles);
-        }
-
-        return triangles;
     }
 
     private void FillShape(Painter p, in Affine2 m, ShapeRenderer s, RColor color)
@@ -283,26 +153,7 @@ public sealed class SceneLayer : IDrawLayer
             return;
         }
 
-        p.Polygon(m, points, TrianglesOf(points), color);
-    }
-
-    private void DrawGroundPolygon(Painter p, in Affine2 m, ShapeRenderer s, float opacity, Vector2 screen)
-    {
-        var points = s.Points;
-        if (points.Length < 3)
-        {
-            return;
-        }
-
-        var dirt = IsWhite(s.Color) ? Palette.Dirt : Tint(s.Color, opacity);
-        var grass = IsWhite(s.SecondaryColor) ? Palette.Grass : Tint(s.SecondaryColor, opacity);
-        if (!_grounds.TryGetValue(points, out var detail))
-        {
-            detail = GroundDetail.For(points);
-            _grounds.AddOrUpdate(points, detail);
-        }
-
-        GroundArt.Polygon(p, m, points, TrianglesOf(points), detail, dirt.WithAlpha(opacity), grass.WithAlpha(opacity), screen);
+        p.Polygon(m, points, _caches.TrianglesOf(points), color);
     }
 
     private static void OutlineShape(Painter p, in Affine2 m, ShapeRenderer s, RColor color)
@@ -409,32 +260,8 @@ public sealed class SceneLayer : IDrawLayer
             m = m.Compose(new Affine2(-1, 0, 0, 1, 0, 0));
         }
 
-        var opacity = view.Opacity;
-        var tint = view.Color;
-        var face = FaceExpressions.FromAnimation(view.Look);
-        if (!string.Equals(figure.Kind, "ball", StringComparison.Ordinal))
-        {
-            var body = Multiply(figure.GetColor("body", FigureColors.DefaultBody), tint).ToRaylib(opacity);
-            var second = Multiply(figure.GetColor("pattern", figure.GetColor("secondary", EngineColor.White)), tint).ToRaylib(opacity);
-            Art.Creature(context.Painter, m, figure.Size.X, figure.Size.Y, body, second, face, context.RealTime, view.AnimationTime);
-            return;
-        }
-
-        if (!_skins.TryGetValue(figure, out var skin))
-        {
-            skin = BallSkin.From(figure);
-            _skins.AddOrUpdate(figure, skin);
-        }
-
-        var motion = _motions.GetOrCreateValue(view);
-        motion.Observe(view.Transform.Position, context.RealTime);
-
-        var radius = MathF.Min(figure.Size.X, figure.Size.Y) * 0.5f;
-        var bodyFrame = m.Compose(new Affine2(radius, 0, 0, radius, 0, 0));
-        var head = HeadFrame(m.Apply(Vector2.Zero), m.Scale * radius, view.FlipX ? -1f : motion.Facing, motion.Lean);
-        // Each ball idles on its own clock, so a row of them never blinks at once.
-        var idle = context.RealTime + ((RuntimeHelpers.GetHashCode(view) & 1023) * (3.7f / 1024f));
-        BallArt.Draw(context.Painter, bodyFrame, head, skin, BallPaint.Of(skin, tint, opacity), face, idle, view.AnimationTime);
+        var look = Looks.FigureLook(figure.Kind);
+        look?.Invoke(new FigureLookFrame(context, m, view, FaceExpressions.FromAnimation(view.Look), context.RealTime, PhaseOf(view)));
     }
 
     /// <summary>
@@ -448,6 +275,4 @@ public sealed class SceneLayer : IDrawLayer
         var fx = facing < 0f ? -pixels : pixels;
         return new Affine2(cos * fx, sin * fx, sin * pixels, -cos * pixels, center.X + (lean * 0.1f * pixels), center.Y);
     }
-
-    private static EngineColor Multiply(EngineColor a, EngineColor b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
 }

@@ -1,0 +1,97 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using Rollbound.Game.Replays;
+
+namespace Rollbound.Authoring.Tracks;
+
+/// <summary>
+/// Plays each level many times with careless random input (<see cref="RandomPilot"/>) from fresh
+/// progress, exactly as a replay runs, and reports how often it is won, how often the ball dies,
+/// and every place where the ball sat still for 10 s while the player had control.
+/// </summary>
+public static class StuckSearch
+{
+    /// <summary>Frames one run may take (3 minutes of play).</summary>
+    public const int FrameBudget = 10800;
+
+    /// <summary>Places closer than this are one place, m.</summary>
+    public const float SamePlace = 1.5f;
+
+    public static LevelStuckReport Run(int level, int runs, string contentRoot)
+    {
+        var wins = 0;
+        var deaths = 0;
+        long winFrames = 0;
+        var places = new List<(Vector2 At, int Runs)>();
+        for (var run = 0; run < runs; run++)
+        {
+            var seed = (level * 7919) + run;
+            RandomPilot? pilot = null;
+            var probe = new InputTrack { Map = level, Frames = FrameBudget - ReplayRunner.FrameMargin, Seed = seed };
+            var result = ReplayRunner.Run(probe, contentRoot, session =>
+            {
+                var holder = session.World.CreateObject("Random Pilot");
+                holder.Persistent = true;
+                pilot = holder.AddComponent<RandomPilot>();
+                pilot.Controls = session.Controls;
+                pilot.Random = new Random(seed);
+            });
+
+            deaths += result.Deaths;
+            if (result.Victory)
+            {
+                wins++;
+                winFrames += result.Frame;
+            }
+
+            var seen = new List<int>();
+            foreach (var at in pilot?.Stuck ?? [])
+            {
+                var index = places.FindIndex(p => Vector2.Distance(p.At, at) < SamePlace);
+                if (index < 0)
+                {
+                    places.Add((at, 1));
+                    seen.Add(places.Count - 1);
+                }
+                else if (!seen.Contains(index))
+                {
+                    places[index] = (places[index].At, places[index].Runs + 1);
+                    seen.Add(index);
+                }
+            }
+        }
+
+        return new LevelStuckReport(level, runs, wins, deaths, wins > 0 ? winFrames / (float)wins / 60f : 0f, places);
+    }
+}
+
+/// <summary>One level's line of the stuck search.</summary>
+public sealed record LevelStuckReport(int Level, int Runs, int Wins, int Deaths, float MeanWinSeconds, IReadOnlyList<(Vector2 At, int Runs)> Stuck)
+{
+    public float WinRate => Runs == 0 ? 0f : Wins / (float)Runs;
+
+    public float DeathsPerRun => Runs == 0 ? 0f : Deaths / (float)Runs;
+
+    public override string ToString()
+    {
+        var c = CultureInfo.InvariantCulture;
+        var line = new StringBuilder();
+        line.Append(c, $"| {Level,5} | {Runs,4} | {Wins,4} | {WinRate * 100f,5:0} % | {Deaths,6} | {DeathsPerRun,5:0.0} | {(Wins > 0 ? MeanWinSeconds.ToString("0", c) + " s" : "-"),6} | ");
+        if (Stuck.Count == 0)
+        {
+            line.Append("none");
+        }
+        else
+        {
+            for (var i = 0; i < Stuck.Count; i++)
+            {
+                line.Append(c, $"{(i > 0 ? ", " : "")}({Stuck[i].At.X:0.0}, {Stuck[i].At.Y:0.0}) in {Stuck[i].Runs} run{(Stuck[i].Runs == 1 ? "" : "s")}");
+            }
+        }
+
+        return line.Append(" |").ToString();
+    }
+
+    public const string Header = "| Level | Runs | Wins | Win rate | Deaths | Per run | Win time | Stuck |\n|---|---|---|---|---|---|---|---|";
+}

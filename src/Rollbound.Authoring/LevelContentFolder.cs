@@ -1,4 +1,5 @@
 using System.Text;
+using Rollbound.Authoring.Kinds;
 
 namespace Rollbound.Authoring;
 
@@ -132,6 +133,13 @@ public sealed class LevelContentFolder
             {
                 expected[Path.GetFullPath(Path.Combine(ContentRoot, file.Path + ".json"))] = file.Text;
             }
+        }
+
+        // The level README's tables of hazards (and other placed kinds) are made from their declarations.
+        var readme = Path.GetFullPath(Path.Combine(ContentRoot, SourceFolder, "README.md"));
+        if (File.Exists(readme))
+        {
+            expected[readme] = KindTables.Refresh(File.ReadAllText(readme, Utf8));
         }
 
         return expected;

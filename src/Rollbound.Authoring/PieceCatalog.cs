@@ -1,3 +1,4 @@
+using Rollbound.Authoring.Kinds;
 using Rollbound.Authoring.Pieces;
 using Rollbound.Authoring.Pieces.Mechanisms;
 
@@ -21,7 +22,6 @@ internal static class PieceCatalog
         new GatePiece(),
         new CoinsPiece(),
         new PickupPiece(),
-        new HazardPiece(),
         new DecoPiece(),
         new SignPiece(),
         new CratePiece(),
@@ -49,6 +49,12 @@ internal static class PieceCatalog
         foreach (var p in pieces)
         {
             map.Add(p.Name, p);
+        }
+
+        // One piece per family of placed kinds (hazard, ...): their kinds are declared in the family's table.
+        foreach (var family in KindFamilies.All)
+        {
+            map.Add(family.Piece, new KindPiece(family));
         }
 
         return map;

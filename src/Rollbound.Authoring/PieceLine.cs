@@ -188,6 +188,12 @@ public sealed class PieceLine
             throw Fail($"the {meaning} of '{Name}' must be a number, found '{text}'");
         }
 
+        var range = NumberRanges.For(Name, meaning);
+        if (value < range.Min || value > range.Max)
+        {
+            throw Fail($"the {meaning} of '{Name}' must be {NumberRanges.Describe(range)}, found {text}");
+        }
+
         return value;
     }
 }

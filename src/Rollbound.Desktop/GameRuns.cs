@@ -30,6 +30,9 @@ public static class GameRuns
         parser.Add(new OptionDefinition(Map, "N", "start at level N on fresh progress that is not saved", static (o, v) => CommandLineParser.Int(v, 1, GameplayManager.MAX_MAP, "--map", out var n) ?? Set(o, Map, n.ToString(CultureInfo.InvariantCulture))));
     }
 
+    /// <summary>The track the window plays, if any: its error makes the run fail.</summary>
+    public static ReplayInput? WindowReplay { get; private set; }
+
     public static bool IsRecording(LaunchOptions options) => options.Extra.ContainsKey(Record);
 
     public static bool IsReplaying(LaunchOptions options) => options.Extra.ContainsKey(Replay);
@@ -61,6 +64,7 @@ public static class GameRuns
         {
             var store = KeyValueStore.InMemory();
             store.SetInt(GameplayManager.MAP, map ?? 1);
+            track?.ApplyStore(store);
             worldOptions.Store = store;
         }
         else
@@ -109,12 +113,14 @@ public static class GameRuns
         if (driver is not null)
         {
             driver.Input = new ReplayInput(track!, session.Controls);
+            WindowReplay = driver.Input;
         }
 
         if (options.Extra.TryGetValue(Record, out var recordPath) && recordPath is not null)
         {
             var recorder = world.CreateObject("Recorder").AddComponent<InputRecorder>();
             recorder.controls = session.Controls;
+            recorder.offer = session.Ui.getSkinPanel;
             recorder.path = recordPath;
             recorder.Track.Map = session.Gameplay.Map;
             recorder.Track.Seed = world.Random.Seed;

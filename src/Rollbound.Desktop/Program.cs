@@ -164,7 +164,7 @@ public static class Program
             }
         }
 
-        return ExitOk;
+        return GameRuns.WindowReplay?.Error is null ? ExitOk : ExitFailure;
     }
 
     private static bool PlaysGame(LaunchOptions options) => !options.BenchScene && !options.Showcase;

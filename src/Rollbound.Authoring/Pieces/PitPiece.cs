@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rollbound.Authoring.Kinds;
 
 namespace Rollbound.Authoring.Pieces;
 
@@ -34,7 +35,7 @@ internal sealed class PitPiece : IPiece
         if (line.Flag("spikes", 2))
         {
             // Spikes over the whole floor: one hit point and a throw back up and out of the pit.
-            var spikes = b.PlacePrefab(HazardPiece.Folder + "Spikes", "Spikes", a + new Vector2(width * 0.5f, -depth));
+            var spikes = b.PlacePrefab(HazardKinds.Folder + "Spikes", "Spikes", a + new Vector2(width * 0.5f, -depth));
             var w = width - 0.2f;
             spikes.Find("BoxCollider2D")?.Set("Size", new Vector2(w, 0.45f));
             spikes.Find("ShapeRenderer")?.Set("Size", new Vector2(w, 0.6f));

@@ -100,26 +100,30 @@ public sealed class RaylibHost : IDisposable
             return;
         }
 
-        if (DisplayProbe.WhyNoDisplay() is { } reason)
+        // The probe's connection stays open until raylib has its own (see DisplayProbe).
+        using (var display = DisplayProbe.Connect(out var reason) ?? throw new InvalidOperationException(reason))
         {
-            throw new InvalidOperationException(reason);
+            RL.SetTraceLogLevel(TraceLogLevel.Warning);
+            var flags = ConfigFlags.ResizableWindow | (_options.Antialias ? ConfigFlags.Msaa4xHint : 0);
+            if (!_options.Uncapped)
+            {
+                flags |= ConfigFlags.VSyncHint;
+            }
+
+            RL.SetConfigFlags(flags);
+            RL.InitWindow(Math.Max(64, _options.Width), Math.Max(64, _options.Height), _options.Title);
+            if (!RL.IsWindowReady())
+            {
+                throw new InvalidOperationException("The window could not be opened on this display.");
+            }
+
+            _windowOpen = true;
+            if (Rlgl.GetVersion() < GlVersion.OpenGl33)
+            {
+                throw new InvalidOperationException("OpenGL 3.3 is needed; this display offers " + Rlgl.GetVersion() + ".");
+            }
         }
 
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | (_options.Antialias ? ConfigFlags.Msaa4xHint : 0);
-        if (!_options.Uncapped)
-        {
-            flags |= ConfigFlags.VSyncHint;
-        }
-
-        RL.SetConfigFlags(flags);
-        RL.InitWindow(Math.Max(64, _options.Width), Math.Max(64, _options.Height), _options.Title);
-        if (!RL.IsWindowReady())
-        {
-            throw new InvalidOperationException("The window could not be opened (no display?).");
-        }
-
-        _windowOpen = true;
         RL.SetWindowMinSize(180, 320);
         RL.SetTargetFPS(_options.Uncapped ? 0 : _options.TargetFps);
 

@@ -17,6 +17,7 @@ public sealed class InputMapper
     private static readonly KeyboardKey[] RightKeys = [KeyboardKey.Right, KeyboardKey.D];
     private static readonly KeyboardKey[] JumpKeys = [KeyboardKey.Space, KeyboardKey.Up, KeyboardKey.W];
     private static readonly KeyboardKey[] BackKeys = [KeyboardKey.Escape];
+    private static readonly KeyboardKey[] SubmitKeys = [KeyboardKey.Enter, KeyboardKey.KpEnter];
 
     /// <summary>Stick deflection below which a direction does not count as held.</summary>
     public float StickDeadZone { get; set; } = 0.35f;
@@ -28,6 +29,7 @@ public sealed class InputMapper
         var right = AnyDown(raw, RightKeys);
         var jump = AnyDown(raw, JumpKeys);
         var back = AnyDown(raw, BackKeys);
+        var submit = AnyDown(raw, SubmitKeys);
 
         for (var pad = 0; pad < MaxGamepads; pad++)
         {
@@ -49,6 +51,7 @@ public sealed class InputMapper
         state.SetHeld(GameButton.Right, right);
         state.SetHeld(GameButton.Jump, jump);
         state.SetHeld(GameButton.Back, back);
+        state.SetHeld(GameButton.Submit, submit);
 
         if (raw.TouchPointCount > 0)
         {

@@ -65,6 +65,12 @@ public sealed class AudioSource : Component
     /// <summary>The mixer group the source sends to; the master when unset.</summary>
     public AudioMixerGroup? OutputGroup { get; set; }
 
+    /// <summary>
+    /// The mixer group to send to by name ("Music", "Sound"), for layouts that cannot hold the group
+    /// itself; used when <see cref="OutputGroup"/> is unset. An unknown name sends to the master.
+    /// </summary>
+    public string? OutputGroupName { get; set; }
+
     /// <summary>Whether the source's own clip (not a one-shot) is playing.</summary>
     public bool IsPlaying => _voice != 0 && HasOwner && World.Audio.IsVoicePlaying(_voice);
 
@@ -84,7 +90,8 @@ public sealed class AudioSource : Component
                 return 0f;
             }
 
-            var group = OutputGroup ?? World.Audio.Mixer.Master;
+            var mixer = World.Audio.Mixer;
+            var group = OutputGroup ?? (OutputGroupName is { } name ? mixer.FindGroup(name) : null) ?? mixer.Master;
             return _volume * group.Gain;
         }
     }

@@ -9,4 +9,7 @@ public enum GameButton
 
     /// <summary>The platform's back button (Esc on desktop).</summary>
     Back,
+
+    /// <summary>Confirm (Enter on desktop): the panel's main button.</summary>
+    Submit,
 }

@@ -8,7 +8,7 @@ namespace Rollbound.Engine.Input;
 /// </summary>
 public sealed class InputState
 {
-    private const int ButtonCount = 4;
+    private const int ButtonCount = 5;
     private readonly bool[] _held = new bool[ButtonCount];
     private readonly bool[] _previous = new bool[ButtonCount];
 

@@ -6,7 +6,8 @@ namespace Rollbound.Engine.Physics;
 
 /// <summary>
 /// Project-wide physics settings: gravity, layer names and which layers collide. Loaded from
-/// <see cref="DefaultPath"/> under the content folder; a missing file gives <see cref="CreateDefault"/>.
+/// <see cref="DefaultPath"/> under the content folder, the one place the game's values live: a missing
+/// or unreadable file is an error (<see cref="Problem"/>), never a quiet switch to other values.
 /// </summary>
 /// <remarks>
 /// File format (every field optional):
@@ -78,7 +79,14 @@ public sealed class PhysicsSettings
 
     public int PositionIterations { get; set; } = 3;
 
+    /// <summary>
+    /// Neutral settings for a world without content (engine tests, tools): the shipped file's numbers,
+    /// one named layer and every layer colliding. The game's layers and matrix come only from its file.
+    /// </summary>
     public static PhysicsSettings CreateDefault() => new();
+
+    /// <summary>Why the settings file could not be used (missing, unreadable, not JSON), or null.</summary>
+    public string? Problem { get; private set; }
 
     /// <summary>The layer's name, or an empty text for an unnamed layer.</summary>
     public string LayerToName(int layer) => (uint)layer < LayerCount ? _layerNames[layer] : string.Empty;
@@ -158,14 +166,14 @@ public sealed class PhysicsSettings
     }
 
     /// <summary>
-    /// Reads the settings file. A missing file gives the defaults silently; a malformed file or field
-    /// is reported on the log with the file and field, and that part keeps its default.
+    /// Reads the settings file. A missing, unreadable or malformed file is an error on the log and in
+    /// <see cref="Problem"/>; a malformed field is reported with the file and field and keeps its default.
     /// </summary>
     public static PhysicsSettings Load(string path)
     {
         if (!File.Exists(path))
         {
-            return CreateDefault();
+            return Failed($"Physics settings '{path}' are missing: the layers and their collisions cannot be known.");
         }
 
         string json;
@@ -173,15 +181,9 @@ public sealed class PhysicsSettings
         {
             json = File.ReadAllText(path);
         }
-        catch (IOException ex)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Physics settings '{path}' could not be read: {ex.Message}");
-            return CreateDefault();
-        }
-        catch (UnauthorizedAccessException ex)
-        {
-            Log.Error($"Physics settings '{path}' could not be read: {ex.Message}");
-            return CreateDefault();
+            return Failed($"Physics settings '{path}' could not be read: {ex.Message}");
         }
 
         return Parse(json, path);
@@ -198,8 +200,7 @@ public sealed class PhysicsSettings
         }
         catch (JsonException ex)
         {
-            Log.Error($"Physics settings '{source}': not valid JSON ({ex.Message}); using defaults.");
-            return settings;
+            return Failed($"Physics settings '{source}': not valid JSON ({ex.Message}).");
         }
 
         using (document)
@@ -207,8 +208,7 @@ public sealed class PhysicsSettings
             var root = document.RootElement;
             if (root.ValueKind != JsonValueKind.Object)
             {
-                Log.Error($"Physics settings '{source}': the top level must be an object; using defaults.");
-                return settings;
+                return Failed($"Physics settings '{source}': the top level must be an object.");
             }
 
             foreach (var property in root.EnumerateObject())
@@ -392,6 +392,14 @@ public sealed class PhysicsSettings
     {
         result = 0;
         return value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out result) && result is >= 1 and <= 100;
+    }
+
+    private static PhysicsSettings Failed(string problem)
+    {
+        Log.Error(problem);
+        var settings = CreateDefault();
+        settings.Problem = problem;
+        return settings;
     }
 
     private static void Bad(string source, string field, string problem) =>

@@ -60,8 +60,14 @@ public sealed partial class PhysicsWorld
     /// <summary>Every layer, for query masks.</summary>
     public const int AllLayers = -1;
 
-    /// <summary>Layer names, collision matrix, gravity; loaded from the content folder on first use.</summary>
-    public PhysicsSettings Settings => _settings ??= PhysicsSettings.Load(Path.Combine(_world.Content.Root, PhysicsSettings.DefaultPath));
+    /// <summary>
+    /// Layer names, collision matrix, gravity; loaded from the content folder on first use. A world
+    /// without a content folder (engine tests, tools) runs on <see cref="PhysicsSettings.CreateDefault"/>;
+    /// a content folder without its settings file is an error (see <see cref="PhysicsSettings.Problem"/>).
+    /// </summary>
+    public PhysicsSettings Settings => _settings ??= Directory.Exists(_world.Content.Root)
+        ? PhysicsSettings.Load(Path.Combine(_world.Content.Root, PhysicsSettings.DefaultPath))
+        : PhysicsSettings.CreateDefault();
 
     /// <summary>World gravity in metres per second squared.</summary>
     public Vector2 Gravity

@@ -29,6 +29,12 @@ public sealed class UiButton : Component
     /// <summary>A button that is not interactable swallows the pointer but sends nothing.</summary>
     public bool Interactable { get; set; } = true;
 
+    /// <summary>
+    /// Keys that click this button when it is the topmost reachable one answering them (nothing under
+    /// a modal panel answers).
+    /// </summary>
+    public UiShortcut Shortcut { get; set; }
+
     /// <summary>True between the press and its release.</summary>
     public bool IsPressed { get; internal set; }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rollbound.Engine.Core;
+using Rollbound.Engine.Input;
 
 namespace Rollbound.Engine.UI;
 
@@ -19,6 +20,7 @@ public sealed class UiSystem
     private readonly List<UiScrollGrid> _grids = new(8);
     private readonly List<Entry> _order = new(256);
     private int _modalStart;
+    private UiButton? _clickedThisFrame;
     private long _sequence;
     private UiButton? _pressed;
     private bool _pressedByPointer;
@@ -177,6 +179,65 @@ public sealed class UiSystem
         {
             PointerUp(position);
         }
+
+        // Keys act after the pointer, and at most one of them per frame, so Enter pressed together
+        // with a click on the same button never clicks it twice.
+        if (_clickedThisFrame is null)
+        {
+            if (input.WasPressed(GameButton.Back))
+            {
+                Shortcut(UiShortcut.Back);
+            }
+            else if (input.WasPressed(GameButton.Submit))
+            {
+                Shortcut(UiShortcut.Submit);
+            }
+            else if (input.WasPressed(GameButton.Left))
+            {
+                Shortcut(UiShortcut.Previous);
+            }
+            else if (input.WasPressed(GameButton.Right))
+            {
+                Shortcut(UiShortcut.Next);
+            }
+        }
+
+        _clickedThisFrame = null;
+    }
+
+    /// <summary>Clicks the topmost reachable, interactable button answering <paramref name="key"/>; false when none does.</summary>
+    public bool Shortcut(UiShortcut key)
+    {
+        var button = FindShortcut(key);
+        if (button is null)
+        {
+            return false;
+        }
+
+        button.OnClick.Invoke();
+        return true;
+    }
+
+    /// <summary>The button <see cref="Shortcut"/> would click, or null.</summary>
+    public UiButton? FindShortcut(UiShortcut key)
+    {
+        Sync();
+        for (var i = _order.Count - 1; i >= _modalStart; i--)
+        {
+            var entry = _order[i];
+            if (!entry.Blocks || !entry.Element.RaycastTarget)
+            {
+                continue;
+            }
+
+            var button = FindHandler<UiButton>(entry.Element);
+            if (button is not null && (button.Shortcut & key) != 0 && button.IsInteractableInHierarchy)
+            {
+                return button;
+            }
+        }
+
+        return null;
     }
 
     internal void Register(Canvas canvas)
@@ -328,6 +389,7 @@ public sealed class UiSystem
         var hit = RaycastOrdered(position);
         if (hit is not null && ReferenceEquals(FindHandler<UiButton>(hit), button))
         {
+            _clickedThisFrame = button;
             button.OnClick.Invoke();
         }
     }
@@ -417,27 +479,40 @@ public sealed class UiSystem
     }
 
     /// <summary>Whether the object's name (or its path's end, "a/b/c") is <paramref name="nameOrPath"/>.</summary>
+    /// <summary>
+    /// Whether the object is named by the last segment of <paramref name="nameOrPath"/> and each
+    /// earlier segment names one of its ancestors, in order ("PausePanel/offPauseBtn" finds the
+    /// button anywhere inside the panel; the layout between them may change without breaking names).
+    /// </summary>
     private static bool Matches(SceneObject obj, string nameOrPath)
     {
         var path = nameOrPath.AsSpan();
-        Transform? t = obj.Transform;
-        while (true)
+        var slash = path.LastIndexOf('/');
+        if (!(slash < 0 ? path : path[(slash + 1)..]).SequenceEqual(obj.Name))
         {
-            var slash = path.LastIndexOf('/');
+            return false;
+        }
+
+        var t = obj.Transform.Parent;
+        while (slash >= 0)
+        {
+            path = path[..slash];
+            slash = path.LastIndexOf('/');
             var segment = slash < 0 ? path : path[(slash + 1)..];
-            if (t is null || !segment.SequenceEqual(t.Owner.Name))
+            while (t is not null && !segment.SequenceEqual(t.Owner.Name))
+            {
+                t = t.Parent;
+            }
+
+            if (t is null)
             {
                 return false;
             }
 
-            if (slash < 0)
-            {
-                return true;
-            }
-
-            path = path[..slash];
             t = t.Parent;
         }
+
+        return true;
     }
 
     private void Sync()

@@ -1,18 +1,21 @@
 using System.Numerics;
+using Rollbound.Engine.Audio;
 using Rollbound.Engine.Core;
 using Rollbound.Engine.Rendering;
 using Rollbound.Engine.UI;
 using Rollbound.Game.Core;
 using Rollbound.Game.Core.Maps;
 using Rollbound.Game.Player;
+using Rollbound.Game.Support;
 using Rollbound.Game.UI;
+using Rollbound.Game.UI.Layout;
 
 namespace Rollbound.Game.Boot;
 
 /// <summary>
 /// Composes the running game into a world: the game's own physics stepping, the game controller
 /// with its level parent, the one player ball from its template, the gameplay camera and its rig,
-/// the interface camera, the interface manager, the HUD stand-in and the loading screen. The
+/// the interface camera, the interface with every panel, the shared sound and the loading screen. The
 /// window, the headless replay runner and the tests all start the game through here.
 /// </summary>
 /// <remarks>
@@ -32,6 +35,13 @@ public static class GameBootstrap
     {
         ArgumentNullException.ThrowIfNull(world);
         options ??= new GameBootstrapOptions();
+
+        // Without its own layers and collision matrix the game plays wrong (one-way boards stop the rising ball).
+        if (world.Physics.Settings.Problem is { } physicsProblem)
+        {
+            throw new InvalidOperationException(physicsProblem);
+        }
+
         var playerTemplate = world.Content.LoadTemplate(options.PlayerTemplate)
             ?? throw new InvalidOperationException("The player template '" + options.PlayerTemplate + "' could not be loaded.");
 
@@ -77,24 +87,11 @@ public static class GameBootstrap
             interfaceCameraObject.AddComponent<InterfaceCamera>().target = interfaceCamera;
             gameplay.cameraUI = interfaceCamera;
 
-            var canvasObject = world.CreateObject("Canvas");
-            canvasObject.Persistent = true;
-            var canvasRect = canvasObject.AddComponent<RectTransform>();
-            var canvas = canvasObject.AddComponent<Canvas>();
-            canvas.ReferenceResolution = new Vector2(1080f, 1920f);
-            canvas.MatchWidthOrHeight = 0.5f;
-            var ui = canvasObject.AddComponent<UIManager>();
-            ui.rectCanvas = canvasRect;
-            ui.notiVideoPanel = world.CreateObject("Noti Video Panel", canvasObject.Transform).AddComponent<NotiVideoPanel>();
-
-            var hudObject = world.CreateObject("HUD");
-            hudObject.Persistent = true;
-            var hud = hudObject.AddComponent<GamePlayUIManager>();
-            PlayHud.Build(world, controls, hud);
-            gameplay.gameplayUI = hud;
+            var ui = InterfaceLayout.Build(world, controls, gameplay);
+            var hud = ui.gameplayUIPanel!;
+            BuildAudio(world);
 
             var loading = BuildLoadingScreen(world);
-            NoticeToast.Build(world);
 
             LevelPreloader? preloader = null;
             if (options.PreloadLevels)
@@ -104,18 +101,36 @@ public static class GameBootstrap
                 preloader.sectionPathFormat = options.SectionPathFormat;
             }
 
-            if (options.FlowStandIn)
-            {
-                game.AddComponent<FlowStandIn>().preloader = preloader;
-            }
-
-            session = new GameSession(world, gameplay, player, controls, camera, rig, hud, loading, preloader);
+            session = new GameSession(world, gameplay, player, controls, camera, rig, hud, loading, preloader) { Ui = ui };
         }
 
         // Every creation step has run; the ball waits hidden until the first level places it.
         session.Player.Owner.SetActive(false);
         session.Preloader?.Preload(session.Gameplay.Map);
         return session;
+    }
+
+    /// <summary>The shared sound: home music on "Music", click, effects and coins on "Sound".</summary>
+    private static AudioManager BuildAudio(World world)
+    {
+        var root = world.CreateObject("Audio");
+        root.Persistent = true;
+        var audio = root.AddComponent<AudioManager>();
+        audio.audioSourceE = Source(world, root.Transform, "Effects", "Sound");
+        audio.audioSourceCoin = Source(world, root.Transform, "Coins", "Sound");
+        audio.audioSourceClick = Source(world, root.Transform, "Click", "Sound");
+        audio.audioSourceHome = Source(world, root.Transform, "Home Music", "Music");
+        audio.audioSourceHome.Loop = true;
+        audio.audioSourceHome.PlayOnAwake = true;
+        audio.audioSourceHome.Owner.SetActive(false);
+        return audio;
+    }
+
+    private static AudioSource Source(World world, Transform parent, string name, string group)
+    {
+        var source = world.CreateObject(name, parent).AddComponent<AudioSource>();
+        source.OutputGroupName = group;
+        return source;
     }
 
     private static LoadingPanel BuildLoadingScreen(World world)

@@ -22,12 +22,6 @@ public sealed class GameBootstrapOptions
     /// </summary>
     public bool PreloadLevels { get; set; }
 
-    /// <summary>
-    /// Stand in for the screens not built yet: the revive offer is taken at once, and after a victory
-    /// or a game over the next level (or the same one) is built after a short pause.
-    /// </summary>
-    public bool FlowStandIn { get; set; } = true;
-
     /// <summary>Half the visible height of the gameplay camera, metres (the design area is 10 × 16).</summary>
     public float CameraSize { get; set; } = 8.9f;
 }

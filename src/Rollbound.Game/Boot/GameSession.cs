@@ -48,6 +48,9 @@ public sealed class GameSession
 
     public GamePlayUIManager Hud { get; }
 
+    /// <summary>Navigation and every panel.</summary>
+    public UIManager Ui { get; init; } = null!;
+
     public LoadingPanel Loading { get; }
 
     /// <summary>Keeps the played level loaded; set when levels are preloaded.</summary>

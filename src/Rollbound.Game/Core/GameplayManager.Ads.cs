@@ -56,12 +56,15 @@ public sealed partial class GameplayManager
         ShowVideoReward(() => AddCoinDuration(COIN_BONUS, 1f), FirebaseManager.RewardFor.AddCoin);
 
     /// <summary>Power-ups ask here before their video: with the notice switched on, the player confirms first.</summary>
-    public void CheckShowWatchVideoPopup(Action? callback)
+    public void CheckShowWatchVideoPopup(Action? callback) => CheckShowWatchVideoPopup(callback, null);
+
+    /// <summary>As <see cref="CheckShowWatchVideoPopup(Action?)"/>; <paramref name="declined"/> runs when the player closes the notice without watching.</summary>
+    public void CheckShowWatchVideoPopup(Action? callback, Action? declined)
     {
         var panel = SHOW_POPUP_WATCH_ADS != 0 ? UIManager.Instance?.notiVideoPanel : null;
         if (SHOW_POPUP_WATCH_ADS != 0 && panel is not null)
         {
-            panel.ShowNoti(callback);
+            panel.ShowNoti(callback, declined);
         }
         else
         {

@@ -8,6 +8,7 @@ using Rollbound.Game.Core.Maps;
 using Rollbound.Game.Rewards;
 using Rollbound.Game.Services;
 using Rollbound.Game.Skins;
+using Rollbound.Game.UI;
 
 namespace Rollbound.Game.Core;
 
@@ -152,9 +153,15 @@ public sealed partial class GameplayManager
             // Past the last level that ships (or a level that cannot be read) the player goes back
             // into the last level that exists, never onto an empty screen; the stored level stays,
             // so it opens once it ships.
+            // Where the home screen exists the player waits there with the notice instead.
             var fallback = inEvent ? 0 : LastExistingMapBelow(number);
-            if (fallback == 0)
+            if (fallback == 0 || UIManager.Instance?.homePanel is not null)
             {
+                if (fallback != 0)
+                {
+                    RxManager.ActionNotice.OnNext("Coming soon...");
+                }
+
                 AbandonBuild(request, problem);
                 yield break;
             }
@@ -184,6 +191,14 @@ public sealed partial class GameplayManager
 
         PlayedMap = number;
         map.setStartMap(number);
+        if (map.MissingSection is { } missing)
+        {
+            World.Destroy(level);
+            map = null;
+            AbandonBuild(request, "Level \"" + request.Path + "\" cannot start: its section \"" + missing + "\" could not be found.");
+            yield break;
+        }
+
         if (ReferenceEquals(requestMap, request))
         {
             requestMap = null;

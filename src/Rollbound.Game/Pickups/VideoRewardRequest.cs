@@ -9,8 +9,9 @@ namespace Rollbound.Game.Pickups;
 /// </summary>
 /// <remarks>
 /// A request is pending from the touch until the video pays out, or at once no longer when no video
-/// was ready (the player saw the notice; touching again asks again). A video closed without reward
-/// returns the game from the background, which also ends the request.
+/// was ready (the player saw the notice; touching again asks again), or the player closed the
+/// confirmation without watching. A video closed without reward returns the game from the
+/// background, which also ends the request.
 /// </remarks>
 public sealed class VideoRewardRequest
 {
@@ -41,7 +42,8 @@ public sealed class VideoRewardRequest
             {
                 IsPending = false;
             }
-        });
+        },
+        () => IsPending = false);
         return true;
     }
 

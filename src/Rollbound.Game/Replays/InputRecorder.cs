@@ -19,6 +19,9 @@ public sealed class InputRecorder : Behaviour
     /// <summary>The controls listened to (layout).</summary>
     public GameController? controls;
 
+    /// <summary>The level-end skin offer: a level that frees a skin is won when it opens (layout, optional).</summary>
+    public Behaviour? offer;
+
     private bool _finished;
 
     // The direction last asked for, so going away can release it.
@@ -35,6 +38,14 @@ public sealed class InputRecorder : Behaviour
         }
 
         RxManager.victory.Subscribe(_ => Finish("victory"), Owner);
+    }
+
+    protected override void Update()
+    {
+        if (!_finished && offer is not null && offer.Owner.ActiveSelf)
+        {
+            Finish("victory");
+        }
     }
 
     protected override void OnDestroy()

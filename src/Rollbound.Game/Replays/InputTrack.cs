@@ -25,6 +25,12 @@ public sealed class InputTrack
 {
     public const int DefaultSeed = 12345;
 
+    /// <summary>
+    /// The longest track there can be: 30 minutes of play at 60 frames a second. A longer one is refused
+    /// rather than replayed, since its replay budget would keep a verifier busy for hours.
+    /// </summary>
+    public const long MaxFrames = 30L * 60 * 60;
+
     public int Map { get; set; } = 1;
 
     public int Seed { get; set; } = DefaultSeed;
@@ -40,6 +46,9 @@ public sealed class InputTrack
 
     /// <summary>The operations, in frame order.</summary>
     public List<InputEvent> Input { get; } = [];
+
+    /// <summary>Store keys set before the run (whole numbers or texts), for screens that need coins or progress.</summary>
+    public Dictionary<string, object> Store { get; } = new(StringComparer.Ordinal);
 
     /// <summary>The name a verifier prints: "Map 3", or the level's own name.</summary>
     public string Name => Level is null
@@ -87,6 +96,15 @@ public sealed class InputTrack
                         break;
                     case "frames":
                         track.Frames = value!.GetValue<long>();
+                        if (track.Frames < 0 || track.Frames > MaxFrames)
+                        {
+                            throw new FormatException(track.Frames.ToString(CultureInfo.InvariantCulture) + " is out of range: a track runs 0 to "
+                                + MaxFrames.ToString(CultureInfo.InvariantCulture) + " frames (30 minutes of play)");
+                        }
+
+                        break;
+                    case "store":
+                        ReadStore(track, value as JsonObject ?? throw new FormatException("expected an object of keys and values"));
                         break;
                     case "input":
                         ReadInput(track, value as JsonArray ?? throw new FormatException("expected a list of \"FRAME +Button\" entries"));
@@ -134,6 +152,11 @@ public sealed class InputTrack
         }
 
         sb.Append("  \"frames\": ").Append(Frames.ToString(c)).Append(",\n");
+        if (Store.Count > 0)
+        {
+            sb.Append("  \"store\": ").Append(JsonSerializer.Serialize(Store)).Append(",\n");
+        }
+
         sb.Append("  \"input\": [");
         for (var i = 0; i < Input.Count; i++)
         {
@@ -143,6 +166,41 @@ public sealed class InputTrack
         sb.Append(Input.Count == 0 ? "]\n" : "\n  ]\n");
         sb.Append("}\n");
         return sb.ToString();
+    }
+
+    private static void ReadStore(InputTrack track, JsonObject keys)
+    {
+        foreach (var (key, value) in keys)
+        {
+            if (value is JsonValue v && v.TryGetValue<int>(out var n))
+            {
+                track.Store[key] = n;
+            }
+            else if (value is JsonValue t && t.TryGetValue<string>(out var text))
+            {
+                track.Store[key] = text;
+            }
+            else
+            {
+                throw new FormatException("key '" + key + "' must be a whole number or a text");
+            }
+        }
+    }
+
+    /// <summary>Writes the preset keys into <paramref name="store"/>.</summary>
+    public void ApplyStore(Engine.Storage.KeyValueStore store)
+    {
+        foreach (var (key, value) in Store)
+        {
+            if (value is int n)
+            {
+                store.SetInt(key, n);
+            }
+            else
+            {
+                store.SetString(key, (string)value);
+            }
+        }
     }
 
     private static void ReadInput(InputTrack track, JsonArray entries)
@@ -159,6 +217,12 @@ public sealed class InputTrack
             catch (FormatException ex)
             {
                 throw new FormatException("entry " + i.ToString(CultureInfo.InvariantCulture) + ": " + ex.Message, ex);
+            }
+
+            if (e.Frame > MaxFrames)
+            {
+                throw new FormatException("entry " + i.ToString(CultureInfo.InvariantCulture) + " (\"" + text + "\") is past frame "
+                    + MaxFrames.ToString(CultureInfo.InvariantCulture) + " (30 minutes of play)");
             }
 
             if (e.Frame < last)

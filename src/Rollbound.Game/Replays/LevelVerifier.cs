@@ -12,6 +12,12 @@ public static partial class LevelVerifier
     /// <summary>Folder of the shipped tracks, under the content folder.</summary>
     public const string TracksFolder = "Replays";
 
+    /// <summary>
+    /// Frames one level may take in the verifier (10 minutes of play; the shipped levels take under one),
+    /// so a track that never ends its level fails with its name instead of stalling the run.
+    /// </summary>
+    public const long LevelFrameLimit = 10L * 60 * 60;
+
     /// <summary>The shipped tracks, by level number.</summary>
     public static List<string> FindTracks(string contentRoot) => FindTracksIn(Path.Combine(contentRoot, TracksFolder));
 
@@ -46,7 +52,8 @@ public static partial class LevelVerifier
     /// </summary>
     /// <param name="tracksFolder">Where the tracks are; the content folder's "Replays" when null.</param>
     /// <returns>True when every track ended in victory (and there was at least one).</returns>
-    public static bool VerifyAll(string contentRoot, TextWriter output, string? tracksFolder = null, List<ReplayResult>? results = null)
+    /// <param name="frameLimit">Frames each level may take; <see cref="LevelFrameLimit"/> when null.</param>
+    public static bool VerifyAll(string contentRoot, TextWriter output, string? tracksFolder = null, List<ReplayResult>? results = null, long? frameLimit = null)
     {
         var folder = tracksFolder ?? Path.Combine(contentRoot, TracksFolder);
         var tracks = FindTracksIn(folder);
@@ -66,7 +73,7 @@ public static partial class LevelVerifier
                 var name = Path.GetFileNameWithoutExtension(path);
                 result = track.Level is null && name != track.Name
                     ? new ReplayResult { Name = name, Reason = "the track is for " + track.Name }
-                    : ReplayRunner.Run(track, contentRoot);
+                    : ReplayRunner.Run(track, contentRoot, frameLimit: frameLimit ?? LevelFrameLimit);
             }
             catch (Exception ex) when (ex is FormatException or IOException or UnauthorizedAccessException)
             {

@@ -20,6 +20,9 @@ public sealed class ReplayInput : IInputSource
         _controls = controls;
     }
 
+    /// <summary>The first operation that could not be played (a click on a name no reachable button has), or null.</summary>
+    public string? Error { get; private set; }
+
     /// <summary>Operations played so far.</summary>
     public int Played => _next;
 
@@ -40,8 +43,25 @@ public sealed class ReplayInput : IInputSource
 
     private void Apply(InputEvent e)
     {
+        var ui = _controls.World.Interface;
+        if (e.Click is not null)
+        {
+            if (!ui.Click(e.Click) && Error is null)
+            {
+                Error = "Input track '" + _track.Name + "', frame " + e.Frame.ToString(System.Globalization.CultureInfo.InvariantCulture) + ": no button \"" + e.Click + "\" to click";
+            }
+
+            return;
+        }
+
         switch (e.Button)
         {
+            case GameButton.Back when e.Held:
+                ui.Shortcut(Engine.UI.UiShortcut.Back);
+                break;
+            case GameButton.Submit when e.Held:
+                ui.Shortcut(Engine.UI.UiShortcut.Submit);
+                break;
             case GameButton.Left when e.Held:
                 _controls.ClickLeft();
                 break;

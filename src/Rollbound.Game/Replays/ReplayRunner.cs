@@ -29,15 +29,17 @@ public static class ReplayRunner
     public const int UnknownLengthBudget = 36000;
 
     /// <param name="contentRoot">The content folder; "content" beside the executable when null.</param>
+    /// <param name="frameLimit">Most frames simulated whatever the track says (the verifier's per-level limit); none when null.</param>
     /// <param name="observe">Called once the game is composed, before the first frame (tests hook in here).</param>
     /// <param name="store">The store to play on (its level is set to the track's); a fresh in-memory one when null.</param>
-    public static ReplayResult Run(InputTrack track, string? contentRoot = null, Action<GameSession>? observe = null, KeyValueStore? store = null)
+    public static ReplayResult Run(InputTrack track, string? contentRoot = null, Action<GameSession>? observe = null, KeyValueStore? store = null, long? frameLimit = null)
     {
         ArgumentNullException.ThrowIfNull(track);
         var previous = World.Current;
         GameStatics.ResetForTests();
         store ??= KeyValueStore.InMemory();
         store.SetInt(GameplayManager.MAP, track.Map);
+        track.ApplyStore(store);
         var world = new World(new WorldOptions { Seed = track.Seed, Store = store, ContentRoot = contentRoot });
         World.Current = world;
         var clock = Stopwatch.StartNew();
@@ -56,7 +58,17 @@ public static class ReplayRunner
                 return Failed(track, 0, "no level template '" + levelPath + "'", clock);
             }
 
-            var session = GameBootstrap.Build(world, options);
+            GameSession session;
+            try
+            {
+                session = GameBootstrap.Build(world, options);
+            }
+            catch (InvalidOperationException ex)
+            {
+                // The game cannot be composed (player template, physics settings): the message names the file.
+                return Failed(track, 0, ex.Message, clock);
+            }
+
             observe?.Invoke(session);
             long victoryFrame = -1;
             var deaths = 0;
@@ -70,9 +82,21 @@ public static class ReplayRunner
             var input = new ReplayInput(track, session.Controls);
             var host = new HeadlessHost(world, input);
             var budget = track.Frames > 0 ? track.Frames + FrameMargin : UnknownLengthBudget;
-            while (victoryFrame < 0 && !abandoned && world.Time.FrameCount < budget && !world.IsQuitting)
+            if (frameLimit is long limit && budget > limit)
+            {
+                budget = limit;
+            }
+
+            var offer = session.Ui.getSkinPanel;
+            while (victoryFrame < 0 && !abandoned && input.Error is null && world.Time.FrameCount < budget && !world.IsQuitting)
             {
                 host.StepFrame();
+
+                // A level that frees a skin ends in its offer instead of the victory: the run is won there.
+                if (victoryFrame < 0 && offer is not null && offer.Owner.ActiveSelf)
+                {
+                    victoryFrame = world.Time.FrameCount;
+                }
             }
 
             var ball = session.Player.Transform.Position;
@@ -86,7 +110,8 @@ public static class ReplayRunner
             }
 
             var c = CultureInfo.InvariantCulture;
-            var reason = abandoned
+            var reason = input.Error is not null ? input.Error
+                : abandoned
                 ? "the level could not be built (see the log)"
                 : string.Format(c, "no victory after {0} frames: ball at ({1:0.0}, {2:0.0}), {3} checkpoint{4} reached, {5} death{6}, {7} of {8} inputs played",
                     world.Time.FrameCount, ball.X, ball.Y, checkpoints, checkpoints == 1 ? "" : "s", deaths, deaths == 1 ? "" : "s", input.Played, track.Input.Count);

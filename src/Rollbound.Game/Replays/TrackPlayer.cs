@@ -11,5 +11,18 @@ public sealed class TrackPlayer : Behaviour
 {
     public ReplayInput? Input { get; set; }
 
-    protected override void Update() => Input?.Play(World.Time.FrameCount);
+    protected override void Update()
+    {
+        if (Input is null || Input.Error is not null)
+        {
+            return;
+        }
+
+        Input.Play(World.Time.FrameCount);
+        if (Input.Error is not null)
+        {
+            Engine.Diagnostics.Log.Error(Input.Error);
+            World.Quit();
+        }
+    }
 }

@@ -28,6 +28,8 @@ public class InputMapperTests
     [InlineData(KeyboardKey.Up, GameButton.Jump)]
     [InlineData(KeyboardKey.W, GameButton.Jump)]
     [InlineData(KeyboardKey.Escape, GameButton.Back)]
+    [InlineData(KeyboardKey.Enter, GameButton.Submit)]
+    [InlineData(KeyboardKey.KpEnter, GameButton.Submit)]
     public void Each_key_holds_its_control_and_nothing_else(KeyboardKey key, GameButton expected)
     {
         _raw.Keys.Add(key);
@@ -41,7 +43,7 @@ public class InputMapperTests
     [Theory]
     [InlineData(KeyboardKey.S)]
     [InlineData(KeyboardKey.Down)]
-    [InlineData(KeyboardKey.Enter)]
+    [InlineData(KeyboardKey.Tab)]
     [InlineData(KeyboardKey.F11)]
     public void Unbound_keys_hold_nothing(KeyboardKey key)
     {

@@ -80,15 +80,16 @@ public sealed class PhysicsSettingsTests
     }
 
     [Fact]
-    public void A_missing_file_gives_the_defaults_quietly()
+    public void A_missing_file_is_an_error_naming_it_and_never_a_quiet_switch_to_other_values()
     {
         using var capture = Log.Capture();
+        var path = Path.Combine(Path.GetTempPath(), "no-such-dir", "Physics.json");
 
-        var settings = PhysicsSettings.Load(Path.Combine(Path.GetTempPath(), "no-such-dir", "Physics.json"));
+        var settings = PhysicsSettings.Load(path);
 
-        Assert.Empty(capture.Lines);
-        Assert.Equal(new Vector2(0f, -9.81f), settings.Gravity);
-        Assert.False(settings.GetIgnoreLayerCollision(3, 9));
+        Assert.Contains(path, Assert.Single(capture.Messages(LogLevel.Error)), StringComparison.Ordinal);
+        Assert.Contains(path, settings.Problem, StringComparison.Ordinal);
+        Assert.Null(PhysicsSettings.Load(FindShippedFile()).Problem);
     }
 
     [Fact]

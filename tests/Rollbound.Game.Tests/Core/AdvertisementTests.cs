@@ -148,6 +148,6 @@ public sealed class AdvertisementTests : GameTestBase
     {
         public int Shown { get; private set; }
 
-        public override void ShowNoti(Action? callback) => Shown++;
+        public override void ShowNoti(Action? callback, Action? declined) => Shown++;
     }
 }

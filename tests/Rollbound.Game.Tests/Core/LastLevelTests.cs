@@ -6,8 +6,9 @@ using Rollbound.Game.Tests.Support;
 namespace Rollbound.Game.Tests.Core;
 
 /// <summary>
-/// Past the last level that ships the player is never left on an empty screen: the notice shows and
-/// the last level that exists is played, while the stored level stays where it is.
+/// Past the last level that ships the player is never left on an empty screen: the notice shows and,
+/// without the home screen, the last level that exists is played; with it the player waits there.
+/// The stored level stays where it is.
 /// </summary>
 public sealed class LastLevelTests : GameTestBase
 {
@@ -51,28 +52,35 @@ public sealed class LastLevelTests : GameTestBase
     }
 
     [Theory]
-    [InlineData(10, false)] // winning the last shipped level: the next build falls back
-    [InlineData(101, true)] // every level won: start-up opens home, and the stand-in plays on
-    public void TheRunningGameShowsTheNoticeAndPutsThePlayerBackIntoTheLastLevel(int stored, bool fromHome)
+    [InlineData(10, true)] // winning the last shipped level: going on stays home with the notice
+    [InlineData(11, false)] // a stored level that does not ship yet: start-up waits on the home screen
+    [InlineData(101, false)] // every level won: start-up opens home
+    public void WithTheHomeScreenThePlayerWaitsThereWithTheNoticeAndTheStoredLevelStays(int stored, bool winFirst)
     {
         Store.SetInt("MAP", stored);
-        var session = GameBootstrap.Build(World, new GameBootstrapOptions { FlowStandIn = true });
-        var toast = FindToast();
-        var last = LastShipped();
-        Assert.True(StepUntil(() => session.Gameplay.HasBuiltMap && !session.Gameplay.IsBuildingMap, 900), "no level was built");
-        if (!fromHome)
+        var session = GameBootstrap.Build(World, new GameBootstrapOptions { PreloadLevels = true });
+        var home = session.Ui.homePanel!;
+        if (winFirst)
         {
-            Assert.Equal(stored, session.Gameplay.PlayedMap);
+            Assert.True(StepUntil(() => session.Gameplay.HasBuiltMap && !session.Gameplay.IsBuildingMap, 900), "the last level was never built");
             RxManager.victory.OnNext(true);
-            Assert.True(StepUntil(() => session.Gameplay.HasBuiltMap && !session.Gameplay.IsBuildingMap, 900), "nothing was built after the win");
+
+            // Past the double-coins level the face offers x2 first and "Tap to Continue" 3 s later.
+            Host.Step(190);
+            Assert.True(World.Interface.Click("HomePanel/buttonTapToReplay"));
+        }
+        else
+        {
+            Assert.True(StepUntil(() => home.Owner.ActiveInHierarchy, 900), "the home screen never opened");
+            World.Interface.Click("HomePanel/buttonPlay");
         }
 
-        Assert.Equal(last, session.Gameplay.PlayedMap);
-        Assert.Equal(fromHome ? stored : stored + 1, session.Gameplay.Map);
-        Assert.Equal("Coming soon...", toast.Shown);
-        Assert.True(session.Player.Owner.ActiveSelf);
-        Host.Step(200);
-        Assert.Null(toast.Shown);
+        Host.Step(30);
+
+        Assert.True(home.Owner.ActiveInHierarchy);
+        Assert.False(session.Gameplay.HasBuiltMap);
+        Assert.Contains("ActionNotice:Coming soon...", Bus.Only("ActionNotice"));
+        Assert.Equal(winFirst ? stored + 1 : stored, session.Gameplay.Map);
     }
 
     private int LastShipped()
@@ -86,6 +94,4 @@ public sealed class LastLevelTests : GameTestBase
         Assert.True(n > 0);
         return n;
     }
-
-    private NoticeToast FindToast() => World.FindFirst<NoticeToast>(includeInactive: true) ?? throw new InvalidOperationException("no notice toast");
 }

@@ -184,6 +184,31 @@ public sealed class LevelGeneratorTests : IDisposable
     }
 
     [Theory]
+    [InlineData("flat 10 coins=1000000\ngate", "test.level:2: the coins of 'flat' must be 0 to 200, found 1000000")]
+    [InlineData("flat 10\nstairs 100000 0.5 1\ngate", "test.level:3: the count of 'stairs' must be 1 to 100, found 100000")]
+    [InlineData("flat 10\ngap 1e6\nflat 5\ngate", "test.level:3: the width of 'gap' must be 0 to 20, found 1e6")]
+    [InlineData("flat 1e5\ngate", "test.level:2: the length of 'flat' must be 0 to 1000, found 1e5")]
+    [InlineData("flat 10\nslope 10 -500\ngate", "test.level:3: the rise of 'slope' must be -100 to 100, found -500")]
+    [InlineData("flat 10\ncoins line 5000\ngate", "test.level:3: the count of 'coins' must be 0 to 200, found 5000")]
+    [InlineData("flat 10\ndeco tree scale=0\ngate", "test.level:3: the scale of 'deco' must be 0.05 to 20, found 0")]
+    [InlineData("flat 10\nhazard saw spin=1e9\ngate", "test.level:3: the spin of 'hazard' must be -360 to 360, found 1e9")]
+    [InlineData("flat 10\nhazard cua path=\"0,0 1e7,0\"\ngate", "test.level:3: the path of 'hazard' must be -1000 to 1000, found 1e7")]
+    public void ANumberOutOfItsRangeIsRefusedWithItsLineAndTheAllowedRange(string pieces, string message)
+    {
+        var ex = Assert.Throws<LevelSourceException>(() => _content.Generate(pieces));
+        Assert.StartsWith(message, ex.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void ALevelLongerThanAFewKilometresIsRefusedAtTheLineThatTakesItThere()
+    {
+        var pieces = string.Concat(Enumerable.Repeat("flat 900\n", 6)) + "gate";
+
+        var ex = Assert.Throws<LevelSourceException>(() => _content.Generate(pieces));
+        Assert.StartsWith("test.level:7: the level reaches", ex.Message, StringComparison.Ordinal);
+    }
+
+    [Theory]
     // The slot that trapped balls: a one-way board ending 1 m before a 1.6 m step.
     [InlineData("flat 5\nledge 4 1 2 oneway\nflat 6\nstep 1.6\nflat 5\ngate", 3, "right end", "1.0 m wide and 1.6 m deep before the ground")]
     // The same board 1.4 m short of the step, and a solid ledge 0.6 m short of it.

@@ -159,8 +159,8 @@ public static class LevelWiring
             }
         }
 
-        map.LoadCheckPointIndex(level.Sections);
-        if (map.dictCheckPoint.ContainsKey(level.Sections))
+        // Asked without loading: the game never asks for a section past the last checkpoint, and a missing one is an error.
+        if (map.World.Content.Exists(map.GetPathCheckPoint(level.Sections)))
         {
             problems.Add(name + ": a section past the last checkpoint exists");
         }

@@ -3,7 +3,7 @@ using Rollbound.Authoring;
 namespace Rollbound.Game.Tests.Levels;
 
 /// <summary>
-/// A throw-away content folder for generator tests: the repository's themes, plain stand-in
+/// A throw-away content folder for generator tests: the repository's themes and physics settings, plain stand-in
 /// prefabs for the pickups, and level sources written by the test.
 /// </summary>
 public sealed class ScratchContent : IDisposable
@@ -13,6 +13,8 @@ public sealed class ScratchContent : IDisposable
         Root = Path.Combine(Path.GetTempPath(), "rollbound-levels-" + Guid.NewGuid().ToString("N"), "content");
         Directory.CreateDirectory(Path.Combine(Root, "Levels"));
         File.Copy(Path.Combine(RepositoryContent.Path, LevelThemeCatalog.FileName), Path.Combine(Root, LevelThemeCatalog.FileName));
+        Directory.CreateDirectory(Path.Combine(Root, "Settings"));
+        File.Copy(Path.Combine(RepositoryContent.Path, "Settings", "Physics.json"), Path.Combine(Root, "Settings", "Physics.json"));
         var prefabs = Path.Combine(Root, "Prefabs", "Pickups");
         Directory.CreateDirectory(prefabs);
         foreach (var name in new[] { "Coin", "Magnet", "Health", "TrySkin" })

@@ -30,14 +30,13 @@ public abstract class BallTestBase : GameTestBase
     protected Rigidbody2D Body => Ball.rb!;
 
     /// <summary>Composes the game and runs until the playground is built and the ball is in play.</summary>
-    protected GameSession StartBall(bool flowStandIn = false)
+    protected GameSession StartBall()
     {
         _session = GameBootstrap.Build(World, new GameBootstrapOptions
         {
             MapPathFormat = PlaygroundPath,
             SectionPathFormat = PlaygroundSections,
             PreloadLevels = true,
-            FlowStandIn = flowStandIn,
         });
         Assert.True(StepUntil(() => Session.Map is not null && !Session.Gameplay.IsBuildingMap && Ball.IsSimulated, 600), "the playground was never built");
         var ground = World.CreateObject("Proving Ground");

@@ -39,7 +39,7 @@ public sealed class ReplayTests : IDisposable
     [InlineData("+Right 151")]
     [InlineData("0 +Right")]
     [InlineData("12 Right")]
-    [InlineData("12 +Back")]
+    [InlineData("12 +Up")]
     [InlineData("12 +Right extra")]
     public void AMalformedOperationIsRefusedWithTheEntryQuoted(string text)
     {
@@ -148,8 +148,8 @@ public sealed class ReplayTests : IDisposable
             var result = ReplayRunner.Run(track, ContentRoot);
 
             Assert.False(result.Victory);
-            // Into the spikes after the first checkpoint, revived there (no revive screen yet), then still.
-            Assert.StartsWith("Test Level: no victory after 1000 frames: ball at (14.0, 0.5), 1 checkpoint reached, 1 death", result.ToString(), StringComparison.Ordinal);
+            // Into the spikes after the first checkpoint on the last life: the revive offer waits there.
+            Assert.StartsWith("Test Level: no victory after 1000 frames: ball at (19.1, 0.5), 1 checkpoint reached, 1 death", result.ToString(), StringComparison.Ordinal);
             Assert.Equal(1, result.Deaths);
 
             var missing = new InputTrack { Map = 99 };
@@ -157,6 +157,39 @@ public sealed class ReplayTests : IDisposable
             var output = new StringWriter();
             Assert.False(LevelVerifier.VerifyAll(ContentRoot, output, folder.FullName));
             Assert.Equal("Map 99: no level template 'Map/Map 99'", output.ToString().Trim());
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
+    [Theory]
+    [InlineData("""{ "frames": 1000000000 }""", "field 'frames'")]
+    [InlineData("""{ "frames": 108001 }""", "field 'frames'")]
+    [InlineData("""{ "frames": -1 }""", "field 'frames'")]
+    [InlineData("""{ "input": [ "10 +Right", "200000 -Right" ] }""", "field 'input'")]
+    public void ATrackLongerThanThirtyMinutesIsRefusedNamingTheFileAndField(string json, string field)
+    {
+        var ex = Assert.Throws<FormatException>(() => InputTrack.Parse(json, "tracks/Map 3.json"));
+
+        Assert.Contains("'tracks/Map 3.json'", ex.Message, StringComparison.Ordinal);
+        Assert.Contains(field, ex.Message, StringComparison.Ordinal);
+        Assert.Equal(InputTrack.MaxFrames, InputTrack.Parse("""{ "frames": 108000 }""", "t").Frames);
+    }
+
+    [Fact]
+    public void TheVerifierStopsATrackThatNeverEndsItsLevelAtItsFrameLimitAndNamesIt()
+    {
+        var folder = Directory.CreateTempSubdirectory("rollbound-tracks-");
+        try
+        {
+            var endless = new InputTrack { Map = 1, Frames = InputTrack.MaxFrames };
+            File.WriteAllText(Path.Combine(folder.FullName, "Map 1.json"), endless.ToJson());
+            var output = new StringWriter();
+
+            Assert.False(LevelVerifier.VerifyAll(ContentRoot, output, folder.FullName, frameLimit: 240));
+            Assert.StartsWith("Map 1: no victory after 240 frames", output.ToString().Trim(), StringComparison.Ordinal);
         }
         finally
         {

@@ -48,6 +48,8 @@ public sealed class MapManager : Behaviour
     public string sectionPathFormat = SectionPathFormat;
 
     private readonly List<TriggerPreloadCheckPoint> _zones = [];
+    private readonly Dictionary<(string Format, int Index), string> _paths = [];
+    private int _loggedMap = int.MinValue;
 
     protected override void Start()
     {
@@ -74,7 +76,13 @@ public sealed class MapManager : Behaviour
     /// <summary>Starts a fresh attempt of level <paramref name="map"/>: section 0 is built synchronously.</summary>
     public void setStartMap(int map)
     {
+        if (map != mapNumber)
+        {
+            _paths.Clear();
+        }
+
         mapNumber = map;
+        MissingSection = null;
         dictCheckPoint = [];
         listCheckPointControl = [];
         startPoint ??= GetComponentInChildren<StartPoint>(includeInactive: true);
@@ -87,16 +95,49 @@ public sealed class MapManager : Behaviour
     {
         if (!dictCheckPoint.ContainsKey(index))
         {
-            InstanCheckPoint(index, World.Content.LoadTemplate(GetPathCheckPoint(index)));
+            var path = GetPathCheckPoint(index);
+            var template = World.Content.LoadTemplate(path);
+            if (template is null)
+            {
+                ReportMissingSection(path);
+            }
+
+            InstanCheckPoint(index, template);
         }
     }
+
+    /// <summary>
+    /// The path of a section this level needed and could not find, or null. Without its section the
+    /// ball would fall for ever, so the level build gives up when section 0 is missing.
+    /// </summary>
+    public string? MissingSection { get; private set; }
 
     public string GetPathCheckPoint(int index)
     {
         var inEvent = GameplayManager.HasInstance && GameplayManager.Instance!.inEvent;
-        Log.Info("Map: " + mapNumber.ToString(CultureInfo.InvariantCulture));
-        Log.Info(inEvent ? "Load Event" : "Load");
-        return string.Format(CultureInfo.InvariantCulture, inEvent ? EventSectionPathFormat : sectionPathFormat, mapNumber, index);
+        if (_loggedMap != mapNumber)
+        {
+            // The level's number is logged once per level, not per lookup: lookups come at every preload and respawn.
+            _loggedMap = mapNumber;
+            Log.Info("Map: " + mapNumber.ToString(CultureInfo.InvariantCulture));
+            Log.Info(inEvent ? "Load Event" : "Load");
+        }
+
+        var format = inEvent ? EventSectionPathFormat : sectionPathFormat;
+        var key = (format, index);
+        if (!_paths.TryGetValue(key, out var path))
+        {
+            path = string.Format(CultureInfo.InvariantCulture, format, mapNumber, index);
+            _paths[key] = path;
+        }
+
+        return path;
+    }
+
+    private void ReportMissingSection(string path)
+    {
+        MissingSection ??= path;
+        Log.Error("Level section \"" + path + "\" could not be found (content/" + path + ".json).");
     }
 
     /// <summary>Builds section <paramref name="index"/> under the level's root unless it is missing or already built.</summary>
@@ -116,6 +157,11 @@ public sealed class MapManager : Behaviour
         while (!request.IsDone)
         {
             yield return null;
+        }
+
+        if (request.Asset is null && !dictCheckPoint.ContainsKey(index))
+        {
+            ReportMissingSection(request.Path);
         }
 
         // Checked again: the section may have been built synchronously while this one loaded.

@@ -5,8 +5,8 @@ using Rollbound.Engine.Rendering;
 namespace Rollbound.Game.UI;
 
 /// <summary>
-/// The floating "+N" text of a collected coin, spawned from the pool. Stand-in: it writes "+N" on
-/// its text; the rise and fade belong to the effect on the same object.
+/// The floating "+N" text of a collected coin or a defeated enemy, spawned from the pool and drawn
+/// in the level; the rise and fade belong to the effect on the same object.
 /// </summary>
 public class TextCoin : Behaviour
 {

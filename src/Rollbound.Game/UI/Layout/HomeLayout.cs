@@ -1,0 +1,126 @@
+using System.Numerics;
+using Rollbound.Engine.Audio;
+using Rollbound.Engine.Core;
+using Rollbound.Engine.UI;
+using static Rollbound.Game.UI.Layout.UiKit;
+
+namespace Rollbound.Game.UI.Layout;
+
+/// <summary>
+/// The home screen and its victory and defeat faces: sky backdrop, the level title, coin and life
+/// counters, the skin carousel around a big animated ball, the shop entrance, and the face buttons
+/// (play; next and double coins; skip and "Tap to Continue").
+/// </summary>
+public static class HomeLayout
+{
+    public const string Name = "HomePanel";
+
+    public static HomePanel Build(Transform canvas)
+    {
+        var root = Panel(canvas, Name, modal: true, dim: false);
+        var home = root.Owner.AddComponent<HomePanel>();
+        var r = root.Transform;
+
+        var sky1 = Stretch(r, "backgroundHome1");
+        Fill(sky1, UiLook.Sky);
+        var low1 = Node(sky1.Transform, "Horizon", Bottom, new Vector2(0f, 380f), new Vector2(1600f, 760f));
+        Fill(low1, UiLook.SkyLow, 380f, hits: false);
+        var hill1 = Node(sky1.Transform, "Hill", Bottom, new Vector2(-260f, 40f), new Vector2(1100f, 520f));
+        Fill(hill1, Color.FromHex("#7BD36B"), 260f, hits: false);
+        var hill2 = Node(sky1.Transform, "Hill 2", Bottom, new Vector2(380f, -20f), new Vector2(1000f, 460f));
+        Fill(hill2, Color.FromHex("#5CBF57"), 230f, hits: false);
+        home.backgroundHome1 = sky1.Owner;
+        var sky2 = Stretch(r, "backgroundHome2");
+        Fill(sky2, Color.FromHex("#F7A35C"));
+        var dune = Node(sky2.Transform, "Dune", Bottom, new Vector2(0f, 0f), new Vector2(1700f, 600f));
+        Fill(dune, Color.FromHex("#E58A45"), 300f, hits: false);
+        home.backgroundHome2 = sky2.Owner;
+        var skyEvent = Stretch(r, "backgroundEvent");
+        Fill(skyEvent, Color.FromHex("#2B3F7E"));
+        home.backgroundEvent = skyEvent.Owner;
+
+        // Decorations of the two face families.
+        var panelTrue = Stretch(r, "panelTrue");
+        var sun = Node(panelTrue.Transform, "Sun Glow", Center, new Vector2(0f, 140f), new Vector2(720f, 720f));
+        Fill(sun, new Color(1f, 1f, 1f, 0.28f), 360f, hits: false);
+        home.panelTrue = panelTrue.Owner;
+        var panelFalse = Stretch(r, "panelFalse");
+        Fill(panelFalse, new Color(0.12f, 0.16f, 0.3f, 0.45f), hits: false);
+        home.panelFalse = panelFalse.Owner;
+        panelFalse.Owner.SetActive(false);
+
+        var victory = Stretch(r, "effectVictory");
+        for (var i = 0; i < 8; i++)
+        {
+            var a = i * MathF.Tau / 8f;
+            Icon(victory.Transform, "Star " + i, "star", Center, new Vector2(MathF.Cos(a) * 330f, 140f + (MathF.Sin(a) * 330f)), new Vector2(i % 2 == 0 ? 110f : 80f, i % 2 == 0 ? 110f : 80f), UiLook.Gold);
+        }
+
+        home.effectVictory = victory.Owner;
+        victory.Owner.SetActive(false);
+
+        // Top bar: counters and their "+" buttons.
+        home.moneyText = Counter(r, "MoneyBar", "coin", TopLeft, new Vector2(220f, -90f), 340f);
+        home.buttonAddCoin = RoundButton(home.moneyText.Transform.Parent!, "buttonAddCoin", "plus", Style.Primary, Center, new Vector2(190f, 0f), 84f);
+        home.liveText = Counter(r, "LiveBar", "heart", TopRight, new Vector2(-220f, -90f), 300f);
+        home.buttonAddLive = RoundButton(home.liveText.Transform.Parent!, "buttonAddLive", "plus", Style.Primary, Center, new Vector2(-170f, 0f), 84f);
+        AddBar<MoneyBar>(home.moneyText);
+        AddBar<LiveBar>(home.liveText);
+
+        home.levelText = Ribbon(r, "levelRibbon", "Level 1", Top, new Vector2(0f, -290f), 760f);
+        home.levelText.Owner.Name = "levelText";
+
+        // The carousel: a big ball between two arrows.
+        var stage = Node(r, "Stage", Center, new Vector2(0f, 120f), new Vector2(560f, 560f));
+        Fill(stage, new Color(1f, 1f, 1f, 0.35f), 280f, hits: false);
+        var ball = Node(r, "animation", Center, new Vector2(0f, 140f), new Vector2(480f, 480f));
+        home.animation = ball.Owner.AddComponent<UiFigureView>();
+        home.animation.StartingAnimation = "base_idle";
+        home.buttonBackSkin = RoundButton(r, "buttonBackSkin", "arrow_left", Style.Secondary, Center, new Vector2(-400f, 140f), 140f);
+        home.buttonNextSkin = RoundButton(r, "buttonNextSkin", "arrow_right", Style.Secondary, Center, new Vector2(400f, 140f), 140f);
+        home.buttonTrySkin = Button(r, "buttonTrySkin", "Try", "video", Style.Accent, Center, new Vector2(0f, -230f), new Vector2(420f, 140f));
+        home.buttonGetSkin = Button(r, "buttonGetSkin", "Get", "video", Style.Accent, Center, new Vector2(0f, -230f), new Vector2(420f, 140f));
+
+        // Side entrances.
+        home.buttonShop = Button(r, "buttonShop", "Shop", "shop", Style.Secondary, Center, new Vector2(-330f, -430f), new Vector2(330f, 150f));
+        home.adsAddCoin = Button(r, "adsAddCoin", "Free", "video", Style.Accent, Center, new Vector2(330f, -430f), new Vector2(330f, 150f));
+        var posEvent = Node(r, "posCoinEvent", Center, new Vector2(330f, -610f), new Vector2(10f, 10f));
+        var posNoEvent = Node(r, "posCoinNotEvent", Center, new Vector2(330f, -430f), new Vector2(10f, 10f));
+        home.posCoinEvent = posEvent.Transform;
+        home.posCoinNotEvent = posNoEvent.Transform;
+        home.buttonChristmasEvent = Button(r, "buttonChristmasEvent", "Event", "gift", Style.Danger, Center, new Vector2(-330f, -610f), new Vector2(330f, 150f));
+        home.buttonSpin = RoundButton(r, "buttonSpin", "star", Style.Accent, Left(), new Vector2(110f, 380f), 150f);
+        home.buttonGift = RoundButton(r, "buttonGift", "gift", Style.Danger, Left(), new Vector2(110f, 180f), 150f);
+
+        // Face buttons.
+        home.buttonPlay = Button(r, "buttonPlay", "Play", "play", Style.Primary, Bottom, new Vector2(0f, 260f), new Vector2(640f, 190f));
+        home.buttonNext = Button(r, "buttonNext", "Next", "play", Style.Primary, Bottom, new Vector2(0f, 260f), new Vector2(640f, 190f));
+        home.btnx2Coin = Button(r, "btnx2Coin", "x2 Coins", "video", Style.Accent, Bottom, new Vector2(0f, 300f), new Vector2(640f, 190f));
+        home.textCoinX2 = Text(home.btnx2Coin.Transform, "textCoinX2", "+0", 52f, Top, new Vector2(0f, 40f), new Vector2(400f, 70f), UiLook.Gold);
+        home.buttonSkipLevel = Button(r, "buttonSkipLevel", "Skip level", "video", Style.Accent, Bottom, new Vector2(0f, 300f), new Vector2(640f, 190f));
+        home.buttonTapToReplay = Button(r, "buttonTapToReplay", "Tap to Continue", null, Style.Plain, Bottom, new Vector2(0f, 120f), new Vector2(700f, 120f));
+
+        var music = Node(r, "audioMainHome", Center, Vector2.Zero, Vector2.One);
+        home.audioMainHome = music.Owner.AddComponent<AudioSource>();
+        home.audioMainHome.OutputGroupName = "Music";
+        return home;
+    }
+
+    private static Vector2 Left() => new(0f, 0.5f);
+
+    private static void AddBar<T>(UiText label)
+        where T : Behaviour, new()
+    {
+        var owner = label.Transform.Parent!.Owner;
+        var bar = owner.AddComponent<T>();
+        switch (bar)
+        {
+            case MoneyBar money:
+                money.text = label;
+                break;
+            case LiveBar live:
+                live.text = label;
+                break;
+        }
+    }
+}

@@ -1,0 +1,39 @@
+using System.Numerics;
+using Rollbound.Engine.Core;
+using Rollbound.Engine.UI;
+using static Rollbound.Game.UI.Layout.UiKit;
+
+namespace Rollbound.Game.UI.Layout;
+
+/// <summary>What lies over every panel: the black fade and the toast. Both stay active so they listen from start-up.</summary>
+public static class OverlayLayout
+{
+    public static PanelBlack BuildFade(Transform canvas)
+    {
+        var root = Stretch(canvas, "PanelBlack");
+        var group = root.Owner.AddComponent<CanvasGroup>();
+        var black = Fill(root, Color.Black, hits: false);
+        black.Opacity = 0f;
+        var fade = root.Owner.AddComponent<PanelBlack>();
+        fade.image = black;
+        fade.group = group;
+        return fade;
+    }
+
+    public static Notice BuildNotice(Transform canvas)
+    {
+        var root = Stretch(canvas, "Notice");
+        var group = root.Owner.AddComponent<CanvasGroup>();
+        group.BlocksRaycasts = false;
+        var pill = Node(root.Transform, "Toast", Top, new Vector2(0f, -210f), new Vector2(900f, 130f));
+        var pillGroup = pill.Owner.AddComponent<CanvasGroup>();
+        pillGroup.Alpha = 0f;
+        Fill(pill, UiLook.Toast, 65f, hits: false);
+        var text = Text(pill.Transform, "textNotice", "", 52f, Center, Vector2.Zero, new Vector2(840f, 120f));
+        text.OutlineColor = Color.Clear;
+        var notice = root.Owner.AddComponent<Notice>();
+        notice.textNotice = text;
+        notice.body = pillGroup;
+        return notice;
+    }
+}

@@ -65,7 +65,7 @@ public sealed class MechanismPieceTests : IDisposable
     [InlineData("flat 6\nmover 3 path=\"\"\ngate", "test.level:3: a mover needs a path of at least one point")]
     [InlineData("flat 6\nmover 3 path=\"4,0\" speed=0\ngate", "test.level:3: option 'speed' of 'mover' must be above 0, found 0")]
     [InlineData("flat 6\nlift h=0\nflat 4\ngate", "test.level:3: option 'h' of 'lift' must be above 0")]
-    [InlineData("flat 6\nmirror time=-1\ngate", "test.level:3: option 'time' of 'mirror' must be above 0")]
+    [InlineData("flat 6\nmirror time=-1\ngate", "test.level:3: the time of 'mirror' must be 0.05 to 600")]
     [InlineData("flat 6\nzone w=0\ngate", "test.level:3: option 'w' of 'zone' must be above 0")]
     [InlineData("flat 6\nbelt 4 speed=0\nflat 4\ngate", "test.level:3: a belt's speed must not be 0")]
     [InlineData("flat 6\nplate\nflat 4\ngate", "test.level:3: a plate names the crate that presses it")]

@@ -40,7 +40,7 @@ public sealed class LevelGenerator
             var line = source.Pieces[i];
             if (b.GatePlaced)
             {
-                throw line.Fail("nothing may follow the gate");
+                throw line.Fail("nothing may follow the " + b.EndPiece);
             }
 
             if (!PieceCatalog.TryGet(line.Name, out var piece))
@@ -66,7 +66,7 @@ public sealed class LevelGenerator
         b.Wiring.Resolve();
         if (!b.GatePlaced)
         {
-            throw new LevelSourceException(source.File + ": a level ends with 'gate'");
+            throw new LevelSourceException(source.File + ": a level ends with 'gate' or 'boss'");
         }
 
         NarrowSlots.Check(b);
@@ -161,6 +161,7 @@ public sealed class LevelGenerator
         {
             Mechanisms = b.Mechanisms,
             Links = b.Wiring.Links,
+            Boss = b.Bosses.Count > 0 ? b.Bosses[0] : null,
         };
     }
 

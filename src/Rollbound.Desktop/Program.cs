@@ -133,7 +133,7 @@ public static class Program
             Uncapped = options.Uncapped,
             ShowOverlay = options.Overlay,
             Antialias = !options.NoMsaa,
-            FixedFrameTime = PlaysGame(options) && GameRuns.NeedsFixedFrames(options) ? GameRuns.TrackFrameTime : null,
+            FixedFrameTime = IsScripted(options) ? GameRuns.TrackFrameTime : null,
         };
 
         using var host = new RaylibHost(world, hostOptions);
@@ -168,6 +168,14 @@ public static class Program
     }
 
     private static bool PlaysGame(LaunchOptions options) => !options.BenchScene && !options.Showcase;
+
+    /// <summary>
+    /// A run that follows a script rather than a player (a frame count, a screenshot, a track to
+    /// record or replay): it steps a fixed 1/60 s per frame, paced to the display, so the same
+    /// command draws the same pixels and ends in the same state every time.
+    /// </summary>
+    private static bool IsScripted(LaunchOptions options) =>
+        options.Frames is not null || options.ScreenshotPath is not null || GameRuns.NeedsFixedFrames(options);
 
     /// <summary>What the run shows: the drawing benchmark, the art showcase, or the game.</summary>
     private static void BuildScene(World world, LaunchOptions options, InputTrack? track = null)

@@ -13,6 +13,8 @@ namespace Rollbound.Authoring.Tracks;
 /// wait 147.5 88      # brake to a stop at x = 147.5, hold still 88 frames, roll on
 /// release 160        # let go of the direction
 /// coast 170 120      # let go at x = 170 and ride (a platform, a lift) 120 frames, then roll on right
+/// goto 212           # roll to x = 212 (either way) and stop there
+/// fight 230          # from x = 230 the fight bot plays the boss fight to the end
 /// </code>
 /// Steps run in order; each waits until the ball reaches its x.
 /// </summary>
@@ -44,11 +46,13 @@ public sealed class PilotScript
                 "wait" => PilotAction.Wait,
                 "release" => PilotAction.Release,
                 "coast" => PilotAction.Coast,
-                _ => throw new FormatException(where + "a pilot step is right, jump, wait, coast or release, not '" + parts[0] + "'"),
+                "goto" => PilotAction.Goto,
+                "fight" => PilotAction.Fight,
+                _ => throw new FormatException(where + "a pilot step is right, jump, wait, coast, release, goto or fight, not '" + parts[0] + "'"),
             };
             var x = parts.Length > 1 ? Number(parts[1], where) : 0f;
             var frames = parts.Length > 2 ? (int)Number(parts[2], where) : action == PilotAction.Jump ? DefaultJumpFrames : 0;
-            if (parts.Length > 3 || (action is PilotAction.Wait or PilotAction.Coast && frames <= 0))
+            if (parts.Length > 3 || (action is PilotAction.Wait or PilotAction.Coast && frames <= 0) || (action is PilotAction.Goto or PilotAction.Fight && parts.Length != 2))
             {
                 throw new FormatException(where + "expected '" + parts[0] + " X" + (action is PilotAction.Jump or PilotAction.Wait or PilotAction.Coast ? " [FRAMES]" : "") + "'");
             }
@@ -80,6 +84,9 @@ public sealed class PilotScript
                     break;
                 case PilotAction.Jump or PilotAction.Wait or PilotAction.Coast:
                     sb.Append(step.Action switch { PilotAction.Jump => "jump ", PilotAction.Wait => "wait ", _ => "coast " }).Append(step.X.ToString("0.##", c)).Append(' ').Append(step.Frames.ToString(c)).Append('\n');
+                    break;
+                case PilotAction.Goto or PilotAction.Fight:
+                    sb.Append(step.Action == PilotAction.Goto ? "goto " : "fight ").Append(step.X.ToString("0.##", c)).Append('\n');
                     break;
                 default:
                     sb.Append(step.Action == PilotAction.Right ? "right " : "release ").Append(step.X.ToString("0.##", c)).Append('\n');

@@ -28,7 +28,7 @@ public sealed class PilotTests
     }
 
     [Theory]
-    [InlineData("right\nhop 3", "p.pilot:2: a pilot step is right, jump, wait, coast or release, not 'hop'")]
+    [InlineData("right\nhop 3", "p.pilot:2: a pilot step is right, jump, wait, coast, release, goto or fight, not 'hop'")]
     [InlineData("wait 12", "p.pilot:1: expected 'wait X [FRAMES]'")]
     [InlineData("coast 12", "p.pilot:1: expected 'coast X [FRAMES]'")]
     [InlineData("jump 1 2 3", "p.pilot:1: expected 'jump X [FRAMES]'")]

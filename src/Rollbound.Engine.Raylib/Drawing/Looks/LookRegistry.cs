@@ -41,6 +41,8 @@ public sealed class LookRegistry
         HazardLooks.Register(looks);
         MechanismLooks.Register(looks);
         FigureLooks.Register(looks);
+        EnemyLooks.Register(looks);
+        BossLooks.Register(looks);
         return looks;
     }
 

@@ -24,6 +24,7 @@ public static class Program
     {
         var parser = CommandLineParser.CreateDefault();
         GameRuns.AddOptions(parser);
+        RewardRuns.AddOptions(parser);
         var parsed = parser.Parse(args);
         if (!parsed.Ok)
         {
@@ -191,6 +192,7 @@ public static class Program
         else
         {
             GameRuns.BuildGame(world, options, track);
+            RewardRuns.Apply(world, options);
         }
     }
 

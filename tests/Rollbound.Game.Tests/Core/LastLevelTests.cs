@@ -60,6 +60,10 @@ public sealed class LastLevelTests : GameTestBase
     {
         var stored = Level(storedLevel, LastShipped());
         Store.SetInt("MAP", stored);
+
+        // The win's own offers (the calendar, the chests) would cover the face: not this test's subject.
+        Rollbound.Game.Rewards.ListRewardDaily.MarkOpened();
+        GameplayManager.LEVEL_SHOW_LOTTERY = ",";
         var session = GameBootstrap.Build(World, new GameBootstrapOptions { PreloadLevels = true });
         var home = session.Ui.homePanel!;
         if (winFirst)

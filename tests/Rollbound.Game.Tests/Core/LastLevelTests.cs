@@ -61,9 +61,10 @@ public sealed class LastLevelTests : GameTestBase
         var stored = Level(storedLevel, LastShipped());
         Store.SetInt("MAP", stored);
 
-        // The win's own offers (the calendar, the chests) would cover the face: not this test's subject.
+        // The win's own offers (the calendar, the chests, the special offer) would cover the face: not this test's subject.
         Rollbound.Game.Rewards.ListRewardDaily.MarkOpened();
         GameplayManager.LEVEL_SHOW_LOTTERY = ",";
+        GameplayManager.LEVEL_WIN_SHOW_SPECIAL_OFFER = ",";
         var session = GameBootstrap.Build(World, new GameBootstrapOptions { PreloadLevels = true });
         var home = session.Ui.homePanel!;
         if (winFirst)

@@ -102,6 +102,9 @@ public sealed class RaylibHost : IDisposable
     /// <summary>Called once per frame after the world stepped and before drawing (bench scenes, demos).</summary>
     public Action<RaylibHost>? AfterStep { get; set; }
 
+    /// <summary>True when the screenshot asked for in the options could not be written (the run then failed).</summary>
+    public bool ScreenshotFailed { get; private set; }
+
     /// <summary>Opens the window (idempotent). Run calls it; call it first to load resources that need the window.</summary>
     public void Open()
     {
@@ -239,7 +242,7 @@ public sealed class RaylibHost : IDisposable
 
             if (last && _screenshotPath is not null)
             {
-                ScreenCapture.SavePng(_screenshotPath);
+                ScreenshotFailed = !ScreenCapture.SavePng(_screenshotPath);
             }
 
             RL.EndDrawing();

@@ -109,7 +109,6 @@ public class HomePanel : Behaviour
         buttonTrySkin?.OnClick.AddListener(OnClickTrySkin);
         buttonGetSkin?.OnClick.AddListener(OnClickGetSkin);
         buttonChristmasEvent?.OnClick.AddListener(OnClickButtonChristmas);
-        adsAddCoin?.OnClick.AddListener(OnClickVideoCoin);
         buttonSpin?.OnClick.AddListener(OnclickSpinButton);
         buttonGift?.OnClick.AddListener(OnClickGiftButton);
         var label = buttonTapToReplay?.Owner.GetComponentInChildren<UiText>(includeInactive: true);
@@ -363,18 +362,14 @@ public class HomePanel : Behaviour
             }
         }
 
-        // 10. The daily reward, once a day, while its screen exists.
-        if (level > GameplayManager.LEVEL_DAILY_REWARD && dailyRewardPanel is not null)
+        // 10. The daily reward, once a day of real time after its last opening, whatever the zone.
+        if (dailyRewardPanel is not null)
         {
-            var now = World.WallClock.UtcNow;
-            if (IsDailyRewardDue(World.Store.GetString(KEY_LAST_DAILY_REWARD, string.Empty), now))
+            var due = Rewards.ListRewardDaily.IsDueAfterWin(level);
+            dailyRewardPanel.SetActive(due);
+            if (due)
             {
-                dailyRewardPanel.SetActive(true);
-                World.Store.SetInstant(KEY_LAST_DAILY_REWARD, now);
-            }
-            else
-            {
-                dailyRewardPanel.SetActive(false);
+                Rewards.ListRewardDaily.MarkOpened();
             }
         }
 

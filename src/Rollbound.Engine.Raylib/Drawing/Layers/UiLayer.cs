@@ -55,6 +55,9 @@ public sealed class UiLayer : IDrawLayer
                 case UiTextInput input:
                     DrawInput(context, input, m, size, color);
                     break;
+                case UiFigureView figure:
+                    UiFigures.Draw(context, figure, m, size, color);
+                    break;
                 default:
                     continue;
             }
@@ -148,7 +151,8 @@ public sealed class UiLayer : IDrawLayer
             return;
         }
 
-        if (image.Sprite is { Length: > 0 } sprite && Icons.TryDraw(p, sprite, m, size, c, context.RealTime))
+        if (image.Sprite is { Length: > 0 } sprite
+            && (Icons.TryDraw(p, sprite, m, size, c, context.RealTime) || RewardArt.TryDraw(context, sprite, m, size, c, context.RealTime)))
         {
             return;
         }

@@ -47,6 +47,7 @@ public static class HudLayout
         var coins = Counter(top, "Coins", "coin", TopRight, new Vector2(-300f, -82f), 260f);
         hud.coinTxt = coins;
         hud.pauseButton = RoundButton(top, "pauseButton", "pause", Style.Secondary, TopRight, new Vector2(-90f, -90f), 130f);
+        hud.pauseButton.Shortcut = UiShortcut.Back;
 
         // The boss bar: portrait and a rounded bar.
         var bar = Node(top, "healthBarBoss", Top, new Vector2(0f, -290f), new Vector2(760f, 110f));

@@ -35,6 +35,7 @@ public static class InterfaceLayout
 
         ui.gameplayUIPanel = HudLayout.Build(t, controls);
         ui.homePanel = HomeLayout.Build(t);
+        ui.shopPanel = ShopLayout.Build(t);
         ui.pausePanel = PauseLayout.Build(t);
         ui.revivePanel = ReviveLayout.Build(t);
         ui.notiVideoPanel = NotiVideoLayout.Build(t);

@@ -24,6 +24,7 @@ public static class SkinPopupLayout
         panel.buttonTry = Button(c, "buttonTry", "Try", "video", Style.Accent, Bottom, new Vector2(-170f, 150f), new Vector2(320f, UiLook.ButtonHeight));
         panel.buttonBuy = Button(c, "buttonBuy", "Shop", "shop", Style.Secondary, Bottom, new Vector2(170f, 150f), new Vector2(320f, UiLook.ButtonHeight));
         panel.buttonContinue = Button(root.Transform, "buttonContinue", "Continue", null, Style.Plain, Center, new Vector2(0f, -600f), new Vector2(520f, 140f));
+        panel.buttonContinue.Shortcut = UiShortcut.Back | UiShortcut.Submit;
         return panel;
     }
 
@@ -44,6 +45,7 @@ public static class SkinPopupLayout
         panel.skeletonSkin = ball.Owner.AddComponent<UiFigureView>();
         panel.skeletonSkin.UseRealTime = true;
         panel.backButton = Button(c, "backButton", "Great!", "check", Style.Primary, Bottom, new Vector2(0f, 140f), new Vector2(560f, UiLook.ButtonHeight));
+        panel.backButton.Shortcut = UiShortcut.Back | UiShortcut.Submit;
         return panel;
     }
 }

@@ -99,6 +99,7 @@ public static class GameBootstrap
             BuildAudio(world);
 
             var loading = BuildLoadingScreen(world);
+            Rewards.RewardScreens.Build(world);
 
             LevelPreloader? preloader = null;
             if (options.PreloadLevels)

@@ -5,6 +5,7 @@ using Rollbound.Engine.Rendering;
 using Rollbound.Engine.UI;
 using Rollbound.Game.Core;
 using Rollbound.Game.Core.Maps;
+using Rollbound.Game.Level.Scenery;
 using Rollbound.Game.Player;
 using Rollbound.Game.Support;
 using Rollbound.Game.UI;
@@ -32,8 +33,17 @@ public static class GameBootstrap
 
     public const string LevelMusicPath = "Sounds/Music/Level";
 
-    /// <summary>How far above the ball the gameplay camera looks, metres.</summary>
-    public static readonly Vector2 CameraOffset = new(0f, 2f);
+    /// <summary>
+    /// How far above the ball the gameplay camera looks while the ball is in the air, metres; on the
+    /// ground it looks <see cref="GroundViewDrop"/> lower (2 m above the ball).
+    /// </summary>
+    public static readonly Vector2 CameraOffset = new(0f, 3.5f);
+
+    /// <summary>Metres the view drops while the ball stands on the ground.</summary>
+    public const float GroundViewDrop = 1.5f;
+
+    /// <summary>The width and height every screen shows at least (the camera fits it inside), metres.</summary>
+    public static readonly Vector2 DesignArea = new(10f, 16f);
 
     /// <exception cref="InvalidOperationException">The player template is missing or malformed (the log names the field).</exception>
     public static GameSession Build(World world, GameBootstrapOptions? options = null)
@@ -81,10 +91,19 @@ public static class GameBootstrap
             cameraObject.Tag = Camera2D.MainCameraTag;
             var camera = cameraObject.AddComponent<Camera2D>();
             camera.OrthographicSize = options.CameraSize;
+
+            // Fitted now, inside the batch, so the controller's creation step takes the fitted size.
+            var fit = cameraObject.AddComponent<CameraAutoScale>();
+            fit.camFace = camera;
+            fit.size = DesignArea;
+            fit.Fit();
             var rig = cameraObject.AddComponent<CameraRig>();
             rig.Target = ball.Transform;
             rig.Camera = camera;
             rig.Offset = CameraOffset;
+            var look = cameraObject.AddComponent<MoveCameraOnGround>();
+            look.player = player;
+            look.ViewDistance = GroundViewDrop;
             gameplay.cam = rig;
             gameplay.cameraGamePlay = camera;
 

@@ -15,7 +15,7 @@ namespace Rollbound.Authoring.Pieces;
 internal sealed class BossPiece : IPiece
 {
     /// <summary>Floor between the walls, metres: the width of the view at the design size, so the walls stand at the screen's edges.</summary>
-    public const float ArenaWidth = 9f;
+    public const float ArenaWidth = 10f;
 
     /// <summary>Metres of floor between the checkpoint and the arena's left wall.</summary>
     public const float Approach = 5f;

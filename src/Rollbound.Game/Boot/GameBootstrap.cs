@@ -48,7 +48,10 @@ public static class GameBootstrap
     /// <summary>Metres the view drops while the ball stands on the ground.</summary>
     public const float GroundViewDrop = 1.5f;
 
-    /// <summary>The width and height every screen shows at least (the camera fits it inside), metres.</summary>
+    /// <summary>
+    /// The width and height every screen shows at least, metres: the view covers it, so the road
+    /// ahead is 10 m wide on every phone (fitting it inside would leave 7.4 m on a tall one).
+    /// </summary>
     public static readonly Vector2 DesignArea = new(10f, 16f);
 
     /// <summary>
@@ -115,6 +118,7 @@ public static class GameBootstrap
             var fit = cameraObject.AddComponent<CameraAutoScale>();
             fit.camFace = camera;
             fit.size = DesignArea;
+            fit.isMax = false;
             fit.Fit();
             var rig = cameraObject.AddComponent<CameraRig>();
             rig.Target = ball.Transform;

@@ -44,6 +44,7 @@ public sealed class LookRegistry
         EnemyLooks.Register(looks);
         BossLooks.Register(looks);
         CageLooks.Register(looks);
+        WaterLooks.Register(looks);
         return looks;
     }
 

@@ -5,6 +5,7 @@ using Rollbound.Engine.Rendering;
 using Rollbound.Engine.UI;
 using Rollbound.Game.Core;
 using Rollbound.Game.Core.Maps;
+using Rollbound.Game.Level.Scenery;
 using Rollbound.Game.Player;
 using Rollbound.Game.Support;
 using Rollbound.Game.UI;
@@ -38,8 +39,20 @@ public static class GameBootstrap
 
     public const string LevelMusicPath = "Sounds/Music/Level";
 
-    /// <summary>How far above the ball the gameplay camera looks, metres.</summary>
-    public static readonly Vector2 CameraOffset = new(0f, 2f);
+    /// <summary>
+    /// How far above the ball the gameplay camera looks while the ball is in the air, metres; on the
+    /// ground it looks <see cref="GroundViewDrop"/> lower (2 m above the ball).
+    /// </summary>
+    public static readonly Vector2 CameraOffset = new(0f, 3.5f);
+
+    /// <summary>Metres the view drops while the ball stands on the ground.</summary>
+    public const float GroundViewDrop = 1.5f;
+
+    /// <summary>
+    /// The width and height every screen shows at least, metres: the view covers it, so the road
+    /// ahead is 10 m wide on every phone (fitting it inside would leave 7.4 m on a tall one).
+    /// </summary>
+    public static readonly Vector2 DesignArea = new(10f, 16f);
 
     /// <summary>
     /// Seconds of travel the camera leads the ball by. With the rig's own lag (its horizontal
@@ -100,6 +113,13 @@ public static class GameBootstrap
             cameraObject.Tag = Camera2D.MainCameraTag;
             var camera = cameraObject.AddComponent<Camera2D>();
             camera.OrthographicSize = options.CameraSize;
+
+            // Fitted now, inside the batch, so the controller's creation step takes the fitted size.
+            var fit = cameraObject.AddComponent<CameraAutoScale>();
+            fit.camFace = camera;
+            fit.size = DesignArea;
+            fit.isMax = false;
+            fit.Fit();
             var rig = cameraObject.AddComponent<CameraRig>();
             rig.Target = ball.Transform;
             rig.Camera = camera;
@@ -108,6 +128,9 @@ public static class GameBootstrap
             rig.LeadTime = CameraLeadTime;
             rig.MaxLeadShare = 0.96f;
             rig.MinTargetHeight = CameraBallHeight;
+            var look = cameraObject.AddComponent<MoveCameraOnGround>();
+            look.player = player;
+            look.ViewDistance = GroundViewDrop;
             gameplay.cam = rig;
             gameplay.cameraGamePlay = camera;
 

@@ -39,14 +39,14 @@ public static class GameBootstrap
 
     public const string LevelMusicPath = "Sounds/Music/Level";
 
-    /// <summary>
-    /// How far above the ball the gameplay camera looks while the ball is in the air, metres; on the
-    /// ground it looks <see cref="GroundViewDrop"/> lower (2 m above the ball).
-    /// </summary>
-    public static readonly Vector2 CameraOffset = new(0f, 3.5f);
+    /// <summary>How far above the ball the gameplay camera looks, metres.</summary>
+    public static readonly Vector2 CameraOffset = new(0f, 2f);
 
-    /// <summary>Metres the view drops while the ball stands on the ground.</summary>
-    public const float GroundViewDrop = 1.5f;
+    /// <summary>
+    /// Metres the view drops while the ball stands on the ground. 0 for now: the rig's lead and the
+    /// floor it keeps the ball above already frame the ground, and a drop fights them.
+    /// </summary>
+    public const float GroundViewDrop = 0f;
 
     /// <summary>
     /// The width and height every screen shows at least, metres: the view covers it, so the road

@@ -43,6 +43,23 @@ public sealed class InputState
 
     public bool ExtraPointerReleased(int slot) => !_extraHeld[slot] && _extraPrevious[slot];
 
+    /// <summary>An extra touch point is down now or was last frame.</summary>
+    public bool AnyExtraPointerActivity
+    {
+        get
+        {
+            for (var i = 0; i < MaxExtraPointers; i++)
+            {
+                if (_extraHeld[i] || _extraPrevious[i])
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+    }
+
     /// <summary>
     /// Sets extra touch point <paramref name="slot"/> (0 .. <see cref="MaxExtraPointers"/> − 1): a
     /// finger down besides the one the pointer follows. A slot keeps the same finger while it is down.

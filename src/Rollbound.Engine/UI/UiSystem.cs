@@ -206,7 +206,7 @@ public sealed class UiSystem
         // The walk over every canvas is for hit testing: on a frame without pointer activity or an
         // interface key nothing is hit, so only the scroll grids' cells are brought up to date (every
         // public query and the drawing lay out for themselves).
-        if (!input.PointerPressed && !input.PointerHeld && !input.PointerReleased && !AnyShortcutKey(input))
+        if (!input.PointerPressed && !input.PointerHeld && !input.PointerReleased && !input.AnyExtraPointerActivity && !AnyShortcutKey(input))
         {
             UpdateGrids();
             _clickedThisFrame = null;

@@ -5,6 +5,7 @@ using Rollbound.Engine.Rendering;
 using Rollbound.Engine.UI;
 using Rollbound.Game.Core;
 using Rollbound.Game.Core.Maps;
+using Rollbound.Game.Level.Scenery;
 using Rollbound.Game.Player;
 using Rollbound.Game.Support;
 using Rollbound.Game.UI;
@@ -27,6 +28,12 @@ public static class GameBootstrap
 {
     public const string PlayerTemplatePath = "Player/Player";
 
+    public const string MixerPath = "Settings/Mixer";
+
+    public const string HomeMusicPath = "Sounds/Music/Home";
+
+    public const string ClickSoundPath = "Sounds/UI/Click";
+
     /// <summary>Music of the first boss level and of every level without music of its own.</summary>
     public const string BossMusicPath = "Sounds/Music/Boss";
 
@@ -34,6 +41,31 @@ public static class GameBootstrap
 
     /// <summary>How far above the ball the gameplay camera looks, metres.</summary>
     public static readonly Vector2 CameraOffset = new(0f, 2f);
+
+    /// <summary>
+    /// Metres the view drops while the ball stands on the ground. 0 for now: the rig's lead and the
+    /// floor it keeps the ball above already frame the ground, and a drop fights them.
+    /// </summary>
+    public const float GroundViewDrop = 0f;
+
+    /// <summary>
+    /// The width and height every screen shows at least, metres: the view covers it, so the road
+    /// ahead is 10 m wide on every phone (fitting it inside would leave 7.4 m on a tall one).
+    /// </summary>
+    public static readonly Vector2 DesignArea = new(10f, 16f);
+
+    /// <summary>
+    /// Seconds of travel the camera leads the ball by. With the rig's own lag (its horizontal
+    /// smoothing time) this leaves at least 1.2 s of the road ahead in view at top speed in the
+    /// portrait window, so a hazard shows up before the last jump that clears it.
+    /// </summary>
+    public const float CameraLeadTime = 0.75f;
+
+    /// <summary>
+    /// How far above the view's bottom edge the ball's centre stays, metres: clear of the on-screen
+    /// buttons (their tops are about 2.8 m up in the portrait window), so a drop never lands under them.
+    /// </summary>
+    public const float CameraBallHeight = 3.6f;
 
     /// <exception cref="InvalidOperationException">The player template is missing or malformed (the log names the field).</exception>
     public static GameSession Build(World world, GameBootstrapOptions? options = null)
@@ -81,10 +113,24 @@ public static class GameBootstrap
             cameraObject.Tag = Camera2D.MainCameraTag;
             var camera = cameraObject.AddComponent<Camera2D>();
             camera.OrthographicSize = options.CameraSize;
+
+            // Fitted now, inside the batch, so the controller's creation step takes the fitted size.
+            var fit = cameraObject.AddComponent<CameraAutoScale>();
+            fit.camFace = camera;
+            fit.size = DesignArea;
+            fit.isMax = false;
+            fit.Fit();
             var rig = cameraObject.AddComponent<CameraRig>();
             rig.Target = ball.Transform;
             rig.Camera = camera;
             rig.Offset = CameraOffset;
+            rig.TargetBody = player.rb ?? ball.GetComponent<Engine.Physics.Rigidbody2D>();
+            rig.LeadTime = CameraLeadTime;
+            rig.MaxLeadShare = 0.96f;
+            rig.MinTargetHeight = CameraBallHeight;
+            var look = cameraObject.AddComponent<MoveCameraOnGround>();
+            look.player = player;
+            look.ViewDistance = GroundViewDrop;
             gameplay.cam = rig;
             gameplay.cameraGamePlay = camera;
 
@@ -94,9 +140,22 @@ public static class GameBootstrap
             interfaceCameraObject.AddComponent<InterfaceCamera>().target = interfaceCamera;
             gameplay.cameraUI = interfaceCamera;
 
+            var mixer = world.Content.Load<AudioMixer>(MixerPath);
+            if (mixer is not null)
+            {
+                world.Audio.Mixer = mixer;
+            }
+
             var ui = InterfaceLayout.Build(world, controls, gameplay);
             var hud = ui.gameplayUIPanel!;
-            BuildAudio(world);
+            hud.audioDefault = gameplay.audioBGNormal;
+            var audio = BuildAudio(world);
+            ui.homePanel!.audioMainHome = audio.audioSourceHome;
+            if (ui.pausePanel is { } pause)
+            {
+                pause.snapshotPause = world.Audio.Mixer.FindSnapshot("Pause");
+                pause.snapshotGamePlay = world.Audio.Mixer.FindSnapshot("GamePlay");
+            }
 
             var loading = BuildLoadingScreen(world);
             Rewards.RewardScreens.Build(world);
@@ -124,10 +183,14 @@ public static class GameBootstrap
         var root = world.CreateObject("Audio");
         root.Persistent = true;
         var audio = root.AddComponent<AudioManager>();
+        audio.snapshotOff = world.Audio.Mixer.FindSnapshot("Off");
+        audio.snapshotOn = world.Audio.Mixer.FindSnapshot("On");
         audio.audioSourceE = Source(world, root.Transform, "Effects", "Sound");
         audio.audioSourceCoin = Source(world, root.Transform, "Coins", "Sound");
         audio.audioSourceClick = Source(world, root.Transform, "Click", "Sound");
+        audio.audioSourceClick.Clip = world.Content.Load<AudioClip>(ClickSoundPath);
         audio.audioSourceHome = Source(world, root.Transform, "Home Music", "Music");
+        audio.audioSourceHome.Clip = world.Content.Load<AudioClip>(HomeMusicPath);
         audio.audioSourceHome.Loop = true;
         audio.audioSourceHome.PlayOnAwake = true;
         audio.audioSourceHome.Owner.SetActive(false);

@@ -112,9 +112,7 @@ public static class HomeLayout
         home.buttonBackSkin.Shortcut = UiShortcut.Previous;
         home.buttonNextSkin.Shortcut = UiShortcut.Next;
 
-        var music = Node(r, "audioMainHome", Center, Vector2.Zero, Vector2.One);
-        home.audioMainHome = music.Owner.AddComponent<AudioSource>();
-        home.audioMainHome.OutputGroupName = "Music";
+        home.audioWin = canvas.Owner.World.Content.Load<AudioClip>("Sounds/UI/Win");
         return home;
     }
 

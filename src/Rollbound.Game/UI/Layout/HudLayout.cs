@@ -20,6 +20,9 @@ public static class HudLayout
         var root = Stretch(canvas, Name);
         root.Owner.SetActive(false);
         var hud = root.Owner.AddComponent<GamePlayUIManager>();
+        hud.audioBG = root.Owner.AddComponent<Rollbound.Engine.Audio.AudioSource>();
+        hud.audioBG.Loop = true;
+        hud.audioBG.OutputGroupName = Rollbound.Engine.Audio.AudioSource.MusicGroup;
         var area = Stretch(root.Transform, "panelAds");
         hud.panelAds = area;
         var top = area.Transform;
@@ -72,6 +75,9 @@ public static class HudLayout
         right.OnRelease.AddListener(controls.ExitButton);
         jump.OnPress.AddListener(controls.ClickJump);
         jump.OnRelease.AddListener(controls.ExitJump);
+        controls.leftButton = left;
+        controls.rightButton = right;
+        controls.jumpButton = jump;
         return hud;
     }
 

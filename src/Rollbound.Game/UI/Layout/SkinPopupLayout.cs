@@ -44,6 +44,7 @@ public static class SkinPopupLayout
         var ball = Node(c, "skeletonSkin", Center, new Vector2(0f, 60f), new Vector2(360f, 360f));
         panel.skeletonSkin = ball.Owner.AddComponent<UiFigureView>();
         panel.skeletonSkin.UseRealTime = true;
+        panel.enableAudio = canvas.Owner.World.Content.Load<Rollbound.Engine.Audio.AudioClip>("Sounds/UI/NewSkin");
         panel.backButton = Button(c, "backButton", "Great!", "check", Style.Primary, Bottom, new Vector2(0f, 140f), new Vector2(560f, UiLook.ButtonHeight));
         panel.backButton.Shortcut = UiShortcut.Back | UiShortcut.Submit;
         return panel;

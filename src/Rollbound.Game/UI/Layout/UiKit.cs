@@ -122,6 +122,7 @@ public static class UiKit
     {
         var rt = Node(parent, name, anchor, position, size);
         var button = rt.Owner.AddComponent<UiButton>();
+        rt.Owner.AddComponent<Support.AudioClickButton>();
         var radius = size.Y * 0.5f;
         Color ink;
         if (style == Style.Plain)

@@ -7,6 +7,7 @@ using Rollbound.Engine.Storage;
 using Rollbound.Game.Boot;
 using Rollbound.Game.Core;
 using Rollbound.Game.Core.Bus;
+using Rollbound.Game.Core.Maps;
 
 namespace Rollbound.Game.Replays;
 
@@ -39,7 +40,13 @@ public static class ReplayRunner
         var previous = World.Current;
         GameStatics.ResetForTests();
         store ??= KeyValueStore.InMemory();
-        store.SetInt(GameplayManager.MAP, track.Map);
+        store.SetInt(GameplayManager.MAP, track.Event ?? track.Map);
+        if (track.Event is int eventLevel)
+        {
+            // The event's own progress: this level is the next one to play.
+            store.SetInt("KEY_MAP_EVENT", eventLevel);
+        }
+
         track.ApplyStore(store);
         var world = new World(new WorldOptions { Seed = track.Seed, Store = store, ContentRoot = contentRoot });
         World.Current = world;
@@ -47,13 +54,18 @@ public static class ReplayRunner
         try
         {
             var options = new GameBootstrapOptions { PreloadLevels = true };
-            if (track.Level is not null)
+            if (track.Event is not null)
+            {
+                options.MapPathFormat = GameplayManager.EventMapPathFormat;
+                options.SectionPathFormat = MapManager.EventSectionPathFormat;
+            }
+            else if (track.Level is not null)
             {
                 options.MapPathFormat = track.Level;
                 options.SectionPathFormat = track.Sections ?? options.SectionPathFormat;
             }
 
-            var levelPath = string.Format(CultureInfo.InvariantCulture, options.MapPathFormat, track.Map);
+            var levelPath = string.Format(CultureInfo.InvariantCulture, options.MapPathFormat, track.Event ?? track.Map);
             if (!world.Content.Exists(levelPath))
             {
                 return Failed(track, 0, "no level template '" + levelPath + "'", clock);
@@ -70,12 +82,15 @@ public static class ReplayRunner
                 return Failed(track, 0, ex.Message, clock);
             }
 
+            // An event level is entered as the event screen's play button does.
+            session.Gameplay.inEvent = track.Event is not null;
             observe?.Invoke(session);
             long victoryFrame = -1;
             var deaths = 0;
             var checkpoints = 0;
             var abandoned = false;
             RxManager.victory.Subscribe(_ => victoryFrame = victoryFrame < 0 ? world.Time.FrameCount : victoryFrame);
+            RxManager.VictoryLevelEvent.Subscribe(_ => victoryFrame = victoryFrame < 0 ? world.Time.FrameCount : victoryFrame);
             RxManager.playerDie.Subscribe(_ => deaths++);
             RxManager.saveCheckpoint.Subscribe(_ => checkpoints++);
             // A level track that lands on the home screen lost its level; a screen track goes there on purpose.
@@ -91,9 +106,21 @@ public static class ReplayRunner
             }
 
             var offer = session.Ui.getSkinPanel;
+            long steadyFrames = 0, allocatingFrames = 0, steadyBytes = 0;
             while (victoryFrame < 0 && !abandoned && input.Error is null && world.Time.FrameCount < budget && !world.IsQuitting)
             {
+                var built = world.Content.Instantiations;
+                var allocated = GC.GetAllocatedBytesForCurrentThread();
                 host.StepFrame();
+
+                // Frames that built something (a level, a section, a pooled effect) are expected to allocate.
+                if (world.Content.Instantiations == built)
+                {
+                    var bytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
+                    steadyFrames++;
+                    steadyBytes += bytes;
+                    allocatingFrames += bytes > 0 ? 1 : 0;
+                }
 
                 // A level that frees a skin ends in its offer instead of the victory: the run is won there.
                 if (victoryFrame < 0 && offer is not null && offer.Owner.ActiveSelf)
@@ -109,6 +136,7 @@ public static class ReplayRunner
                 {
                     Name = track.Name, Victory = true, Frame = victoryFrame, Deaths = deaths,
                     CheckpointsReached = checkpoints, BallPosition = ball, Seconds = clock.Elapsed.TotalSeconds,
+                    SteadyFrames = steadyFrames, AllocatingSteadyFrames = allocatingFrames, SteadyBytes = steadyBytes,
                 };
             }
 

@@ -4,8 +4,9 @@ namespace Rollbound.Authoring.Pieces;
 
 /// <summary>
 /// <c>gate</c>: the end of the level (with an <c>id=</c>, a sliding steel gate instead: <see cref="Mechanisms.SlidingGatePiece"/>). The path runs flat, then down a ramp into the gate, which
-/// stands on a short floor against a cliff. The gate's zone covers the lower half of the ramp, so
-/// once control is taken away the ball still rolls down to the end point against the cliff.
+/// stands on a short floor against a cliff. The gate's zone covers the lower half of the ramp; once
+/// control is taken away the gate rolls the ball briskly on to the end point against the cliff,
+/// where it disappears into the doorway.
 /// </summary>
 internal sealed class GatePiece : IPiece
 {
@@ -13,6 +14,9 @@ internal sealed class GatePiece : IPiece
     public const float RampLength = 7f;
     public const float RampDrop = 1.4f;
     public const float Floor = 2f;
+
+    /// <summary>How fast the gate rolls the ball in once control is taken, m/s: about a second to the end point.</summary>
+    public const float RollInSpeed = 5f;
 
     /// <summary>The caged skin's prefab.</summary>
     public const string CagePrefab = "Prefabs/Skins/Cage";
@@ -70,6 +74,7 @@ internal sealed class GatePiece : IPiece
         else
         {
             gate.Add("NextMapControl")
+                .Set("rollInSpeed", RollInSpeed)
                 .Set("posEnd", Values.Ref("./End"))
                 .Set("cageSkinRescua", Values.Ref("./Cage"))
                 .Set("skelatonSkin", Values.Ref("./Cage/Skin", "FigureView"));
@@ -79,7 +84,8 @@ internal sealed class GatePiece : IPiece
 
         var theme = b.Theme;
         var inside = gate.Child("Doorway");
-        Shapes.Box(inside, "RoundedBox", new Vector2(3.4f, 3.6f), "#1E1A2E", Shapes.Object, -5, new Vector2(0.3f, 1.8f)).Set("CornerRadius", 0.6f);
+        // Over the ball once it moves to "Object" at the end point: the ball vanishes into the dark.
+        Shapes.Box(inside, "RoundedBox", new Vector2(3.4f, 3.6f), "#1E1A2E", Shapes.Object, 5, new Vector2(0.3f, 1.8f)).Set("CornerRadius", 0.6f);
 
         // The frame draws on the ball's own layer but behind it, until the ball moves to "Object" inside the gate.
         var frame = gate.Child("Frame");

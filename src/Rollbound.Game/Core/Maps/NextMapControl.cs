@@ -47,6 +47,12 @@ public sealed class NextMapControl : Behaviour
     /// <summary>The rescue skin this level frees, or none.</summary>
     public Skin? skin;
 
+    /// <summary>
+    /// Speed in m/s at which the gate rolls the ball in once control is taken, like a conveyor in
+    /// the floor (layout; 0 leaves it to the slope of the level), so the finish is brisk.
+    /// </summary>
+    public float rollInSpeed;
+
     private bool _winReported;
 
     protected override void Start()
@@ -104,6 +110,19 @@ public sealed class NextMapControl : Behaviour
         }
     }
 
+    // Keeps the ball moving towards the end point at the roll-in speed, slowing over the last metre.
+    private void RollIn(Rigidbody2D? body, float toEnd)
+    {
+        if (rollInSpeed <= 0f || body is null)
+        {
+            return;
+        }
+
+        var speed = rollInSpeed * Math.Clamp(MathF.Abs(toEnd), 0.35f, 1f);
+        var v = body.Velocity;
+        body.Velocity = new Vector2(MathF.Sign(toEnd) * speed, MathF.Min(v.Y, 0f));
+    }
+
     private IEnumerator CloseBehindBall(Transform ball)
     {
         // Reported once per gate, however often the ball re-enters and restarts this routine.
@@ -115,9 +134,16 @@ public sealed class NextMapControl : Behaviour
         }
 
         var end = posEnd ?? Transform;
+        var body = ball.Owner.GetComponentInParent<Rigidbody2D>();
         while (Vector2.DistanceSquared(ball.Position, end.Position) > ReachedSquaredDistance)
         {
+            RollIn(body, end.Position.X - ball.Position.X);
             yield return null;
+        }
+
+        if (rollInSpeed > 0f && body is not null)
+        {
+            body.Velocity = Vector2.Zero;
         }
 
         ShopManager.Instance?.CheckFinishTrySkin();

@@ -147,7 +147,11 @@ public sealed class NextMapControl : Behaviour
         }
 
         ShopManager.Instance?.CheckFinishTrySkin();
-        ball.Owner.GetComponentInParent<PlayerController>()?.Changelayer("Object");
+        var player = ball.Owner.GetComponentInParent<PlayerController>();
+        player?.Changelayer("Object");
+
+        // Its magnet ring would stay hanging in the doorway once the ball is gone inside.
+        player?.ActiveMagnet(false);
         isOpen = false;
         animator?.SetBool(id, false);
         audioClose?.Play();

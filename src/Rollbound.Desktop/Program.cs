@@ -9,6 +9,7 @@ using Rollbound.Engine.Raylib.Diagnostics;
 using Rollbound.Engine.Raylib.Drawing;
 using Rollbound.Engine.Raylib.Hosting;
 using Rollbound.Engine.Storage;
+using Rollbound.Game;
 using Rollbound.Game.Replays;
 
 namespace Rollbound.Desktop;
@@ -27,8 +28,8 @@ public static class Program
         var parsed = parser.Parse(args);
         if (!parsed.Ok)
         {
-            Console.Error.WriteLine("Rollbound: " + parsed.Error);
-            Console.Error.WriteLine("Try 'Rollbound --help' for the list of options.");
+            Console.Error.WriteLine(GameInfo.Title + ": " + parsed.Error);
+            Console.Error.WriteLine("Try '" + GameInfo.Title + " --help' for the list of options.");
             return ExitUsage;
         }
 
@@ -44,7 +45,7 @@ public static class Program
             return CheckImage(options.CheckImage);
         }
 
-        var dataDirectory = options.DataDirectory ?? KeyValueStore.DefaultDataFolder;
+        var dataDirectory = options.DataDirectory ?? KeyValueStore.DataFolderFor(GameInfo.Title);
 
         // Before any content loads, window or not: content naming a look nobody draws fails at load.
         LookRegistry.DeclareNames();
@@ -68,7 +69,7 @@ public static class Program
         }
         catch (Exception ex)
         {
-            Log.Exception("Rollbound stopped", ex);
+            Log.Exception(GameInfo.Title + " stopped", ex);
             return ExitFailure;
         }
     }
@@ -124,6 +125,7 @@ public static class Program
         var world = CreateWorld(options, dataDirectory, track);
         var hostOptions = new HostOptions
         {
+            Title = GameInfo.Title,
             Width = options.Width,
             Height = options.Height,
             Frames = options.Frames,
@@ -229,7 +231,7 @@ public static class Program
         var stats = PngInspector.Inspect(path);
         if (stats is not { } s)
         {
-            Console.Error.WriteLine("Rollbound: '" + path + "' is missing or not an image");
+            Console.Error.WriteLine(GameInfo.Title + ": '" + path + "' is missing or not an image");
             return ExitFailure;
         }
 

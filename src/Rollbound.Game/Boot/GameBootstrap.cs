@@ -7,7 +7,6 @@ using Rollbound.Game.Core;
 using Rollbound.Game.Core.Maps;
 using Rollbound.Game.Player;
 using Rollbound.Game.Support;
-using Rollbound.Game.UI;
 using Rollbound.Game.UI.Layout;
 
 namespace Rollbound.Game.Boot;

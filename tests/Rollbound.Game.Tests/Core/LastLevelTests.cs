@@ -1,5 +1,4 @@
 using Rollbound.Game.Boot;
-using Rollbound.Game.Core;
 using Rollbound.Game.Core.Bus;
 using Rollbound.Game.Tests.Support;
 

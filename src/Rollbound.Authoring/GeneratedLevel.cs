@@ -36,4 +36,7 @@ public sealed class GeneratedLevel
 
     /// <summary>Where each piece of the source began and ended on the path, in source order.</summary>
     public IReadOnlyList<PieceSpan> Path { get; }
+
+    /// <summary>The boss arena that ends the level, or null when it ends at a gate.</summary>
+    public BossArena? Boss { get; init; }
 }

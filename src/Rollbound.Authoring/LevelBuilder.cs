@@ -55,7 +55,11 @@ internal sealed class LevelBuilder
 
     public Vector2 Start { get; set; }
 
+    /// <summary>True once the level's end (a gate or a boss arena) is placed.</summary>
     public bool GatePlaced { get; set; }
+
+    /// <summary>The piece that ended the level ("gate" or "boss"), for messages.</summary>
+    public string EndPiece { get; set; } = "";
 
     /// <summary>Right end of the level (the end wall).</summary>
     public float EndX { get; set; }
@@ -72,6 +76,9 @@ internal sealed class LevelBuilder
     public Dictionary<string, int> Pickups { get; } = new(StringComparer.Ordinal);
 
     public Dictionary<string, int> Hazards { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>The boss arena that ends the level, if any.</summary>
+    public List<BossArena> Bosses { get; } = [];
 
     /// <summary>Where the last prefab copy was placed; reset before each piece.</summary>
     public Vector2? LastPlaced { get; set; }

@@ -40,7 +40,7 @@ public sealed class LevelGenerator
             var line = source.Pieces[i];
             if (b.GatePlaced)
             {
-                throw line.Fail("nothing may follow the gate");
+                throw line.Fail("nothing may follow the " + b.EndPiece);
             }
 
             if (!PieceCatalog.TryGet(line.Name, out var piece))
@@ -65,7 +65,7 @@ public sealed class LevelGenerator
         b.Line = null;
         if (!b.GatePlaced)
         {
-            throw new LevelSourceException(source.File + ": a level ends with 'gate'");
+            throw new LevelSourceException(source.File + ": a level ends with 'gate' or 'boss'");
         }
 
         NarrowSlots.Check(b);
@@ -156,7 +156,10 @@ public sealed class LevelGenerator
             files.Add(new GeneratedFile(path, ContentJsonWriter.Write(section.Json, header)));
         }
 
-        return new GeneratedLevel(source, files, b.Sections.Count, b.EndX - StartWallX, b.CoinCount, b.Pickups, b.Hazards, spans);
+        return new GeneratedLevel(source, files, b.Sections.Count, b.EndX - StartWallX, b.CoinCount, b.Pickups, b.Hazards, spans)
+        {
+            Boss = b.Bosses.Count > 0 ? b.Bosses[0] : null,
+        };
     }
 
     /// <summary>

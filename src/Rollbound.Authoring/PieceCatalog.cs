@@ -19,6 +19,7 @@ internal static class PieceCatalog
         new LedgePiece(),
         new CheckpointPiece(),
         new GatePiece(),
+        new BossPiece(),
         new CoinsPiece(),
         new PickupPiece(),
         new DecoPiece(),

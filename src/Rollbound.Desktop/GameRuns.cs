@@ -27,7 +27,7 @@ public static class GameRuns
     {
         parser.Add(new OptionDefinition(Record, "FILE", "record the session's input as a track (fresh progress at --map, fixed 1/60 s frames); written at the victory or on quit", static (o, v) => Path(o, Record, v)));
         parser.Add(new OptionDefinition(Replay, "FILE", "play an input track back: in the window, or with --headless print how it ended (exit 1 without victory)", static (o, v) => Path(o, Replay, v)));
-        parser.Add(new OptionDefinition(VerifyLevels, null, "with --headless: replay every shipped track from fresh progress, print one line per level, exit 1 if any fails", static (o, _) => { o.Extra[VerifyLevels] = null; return null; }));
+        parser.Add(new OptionDefinition(VerifyLevels, null, "replay every shipped track headless (implies --headless) from fresh progress, print one line per level, exit 1 if any fails", static (o, _) => { o.Extra[VerifyLevels] = null; return null; }));
         parser.Add(new OptionDefinition(Map, "N", "start at level N on fresh progress that is not saved", static (o, v) => CommandLineParser.Int(v, 1, GameplayManager.MAX_MAP, "--map", out var n) ?? Set(o, Map, n.ToString(CultureInfo.InvariantCulture))));
     }
 
@@ -84,6 +84,12 @@ public static class GameRuns
         error = null;
         if (!options.Extra.TryGetValue(Replay, out var path) || path is null)
         {
+            return null;
+        }
+
+        if (Directory.Exists(path))
+        {
+            error = "'" + path + "' is a directory, not an input track (give a track file such as \"content/Replays/Map 1.json\")";
             return null;
         }
 

@@ -25,6 +25,7 @@ public static class Program
     {
         var parser = CommandLineParser.CreateDefault();
         GameRuns.AddOptions(parser);
+        RewardRuns.AddOptions(parser);
         var parsed = parser.Parse(args);
         if (!parsed.Ok)
         {
@@ -50,12 +51,13 @@ public static class Program
         // Before any content loads, window or not: content naming a look nobody draws fails at load.
         LookRegistry.DeclareNames();
 
-        // Headless replays print their own lines; the log goes to the file only.
-        var quietConsole = options.Headless && (GameRuns.IsVerifying(options) || GameRuns.IsReplaying(options));
+        // Headless replays and the verifier print their own lines; the log goes to the file only.
+        var quietConsole = GameRuns.IsVerifying(options) || (options.Headless && GameRuns.IsReplaying(options));
         using var fileLog = OpenLogs(dataDirectory, console: !quietConsole);
         try
         {
-            if (options.Headless && GameRuns.IsVerifying(options))
+            // Verifying never needs a window: it implies --headless.
+            if (GameRuns.IsVerifying(options))
             {
                 return GameRuns.Verify(Console.Out);
             }
@@ -69,7 +71,10 @@ public static class Program
         }
         catch (Exception ex)
         {
-            Log.Exception(GameInfo.Title + " stopped", ex);
+            // One line for the person at the console; the stack trace is for the log file only.
+            var where = fileLog is null ? string.Empty : " (details in " + DataFolder.LogFile(dataDirectory) + ")";
+            Console.Error.WriteLine(GameInfo.Title + " stopped: " + ex.Message + where);
+            fileLog?.Write(LogLevel.Error, GameInfo.Title + " stopped: " + ex.GetType().Name + ": " + ex.Message + Environment.NewLine + ex.StackTrace);
             return ExitFailure;
         }
     }
@@ -135,7 +140,7 @@ public static class Program
             Uncapped = options.Uncapped,
             ShowOverlay = options.Overlay,
             Antialias = !options.NoMsaa,
-            FixedFrameTime = PlaysGame(options) && GameRuns.NeedsFixedFrames(options) ? GameRuns.TrackFrameTime : null,
+            FixedFrameTime = IsScripted(options) ? GameRuns.TrackFrameTime : null,
         };
 
         using var host = new RaylibHost(world, hostOptions);
@@ -166,10 +171,18 @@ public static class Program
             }
         }
 
-        return GameRuns.WindowReplay?.Error is null ? ExitOk : ExitFailure;
+        return GameRuns.WindowReplay?.Error is null && !host.ScreenshotFailed ? ExitOk : ExitFailure;
     }
 
     private static bool PlaysGame(LaunchOptions options) => !options.BenchScene && !options.Showcase;
+
+    /// <summary>
+    /// A run that follows a script rather than a player (a frame count, a screenshot, a track to
+    /// record or replay): it steps a fixed 1/60 s per frame, paced to the display, so the same
+    /// command draws the same pixels and ends in the same state every time.
+    /// </summary>
+    private static bool IsScripted(LaunchOptions options) =>
+        options.Frames is not null || options.ScreenshotPath is not null || GameRuns.NeedsFixedFrames(options);
 
     /// <summary>What the run shows: the drawing benchmark, the art showcase, or the game.</summary>
     private static void BuildScene(World world, LaunchOptions options, InputTrack? track = null)
@@ -185,6 +198,7 @@ public static class Program
         else
         {
             GameRuns.BuildGame(world, options, track);
+            RewardRuns.Apply(world, options);
         }
     }
 

@@ -40,6 +40,7 @@ internal sealed class GatePiece : IPiece
         b.CloseGround();
         b.EndX = b.Cursor.X;
         b.GatePlaced = true;
+        b.EndPiece = Name;
         b.Reserve(a.X, b.EndX + 10f);
         CoinRows.FromOptions(b, line, a, a + new Vector2(Approach + (RampLength * 0.5f), -RampDrop * 0.25f));
 

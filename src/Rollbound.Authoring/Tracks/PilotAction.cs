@@ -14,4 +14,10 @@ public enum PilotAction
 
     /// <summary>Let go of the direction.</summary>
     Release,
+
+    /// <summary>Roll to the step's x (either way) and stop there; later steps wait until then.</summary>
+    Goto,
+
+    /// <summary>Hand the controls to the fight bot until the level is won (a boss arena).</summary>
+    Fight,
 }

@@ -20,6 +20,8 @@ public sealed class TrackPilot : Behaviour
     private long _waitUntil = -1;
     private float _lastX = float.NegativeInfinity;
     private long _lastMove;
+    private float? _goto;
+    private FightBot? _fight;
 
     public GameController? Controls { get; set; }
 
@@ -39,8 +41,19 @@ public sealed class TrackPilot : Behaviour
 
         var frame = World.Time.FrameCount;
         var x = ball.Transform.Position.X;
+        if (_fight is not null)
+        {
+            _fight.Drive(controls, ball, frame);
+            return;
+        }
+
+        if (_goto is { } destination && !Arrive(controls, ball, destination))
+        {
+            return;
+        }
+
         var steps = Script.Steps;
-        while (_next < steps.Count && (x >= steps[_next].X || (_next == 0 && steps[0].Action == PilotAction.Right)))
+        while (_next < steps.Count && _goto is null && _fight is null && (x >= steps[_next].X || (_next == 0 && steps[0].Action == PilotAction.Right) || steps[_next].Action == PilotAction.Goto))
         {
             var step = steps[_next++];
             switch (step.Action)
@@ -57,6 +70,12 @@ public sealed class TrackPilot : Behaviour
                     break;
                 case PilotAction.Release:
                     controls.ExitButton();
+                    break;
+                case PilotAction.Goto:
+                    _goto = step.X;
+                    break;
+                case PilotAction.Fight:
+                    _fight = new FightBot(World);
                     break;
             }
         }
@@ -81,6 +100,46 @@ public sealed class TrackPilot : Behaviour
         {
             StuckAt ??= x;
         }
+    }
+
+    /// <summary>Rolls towards <paramref name="x"/> and brakes there; true once the ball rests on it.</summary>
+    private bool Arrive(GameController controls, PlayerController ball, float x)
+    {
+        var at = ball.Transform.Position.X;
+        var vx = ball.rb?.Velocity.X ?? 0f;
+        var want = at < x - 0.25f ? 1 : at > x + 0.25f ? -1 : 0;
+        if (want == 0 && vx > 0.3f)
+        {
+            want = -1;
+        }
+        else if (want == 0 && vx < -0.3f)
+        {
+            want = 1;
+        }
+
+        if (want != ball.moveInput)
+        {
+            switch (want)
+            {
+                case 1:
+                    controls.ClickRight();
+                    break;
+                case -1:
+                    controls.ClickLeft();
+                    break;
+                default:
+                    controls.ExitButton();
+                    break;
+            }
+        }
+
+        if (want == 0)
+        {
+            _goto = null;
+            return true;
+        }
+
+        return false;
     }
 
     /// <summary>Brakes against the roll and holds still until the wait is over, then rolls on right.</summary>

@@ -87,6 +87,11 @@ public static class TrackSolver
             }
         }
 
+        if (level.Boss is { } arena)
+        {
+            list.Add(new FightObstacle(arena.Left + 2.2f));
+        }
+
         return list;
     }
 

@@ -37,8 +37,10 @@ public sealed class HostOptions
     public int TargetFps { get; set; } = 60;
 
     /// <summary>
-    /// Step the world by exactly this many seconds every frame, whatever the frame really took
-    /// (recording input tracks that replay headless frame for frame); null steps by the frame's time.
+    /// Step the world by exactly this many seconds every frame, whatever the frame really took, for
+    /// scripted runs (a frame count, a screenshot, recording or replaying a track): they then replay
+    /// the headless host frame for frame and draw the same pixels every time. Null steps by the
+    /// frame's measured time (free play).
     /// </summary>
     public float? FixedFrameTime { get; set; }
 

@@ -5,6 +5,7 @@ using Raylib_cs;
 using Rollbound.Engine.Audio;
 using Rollbound.Engine.Core;
 using Rollbound.Engine.Diagnostics;
+using Rollbound.Engine.Hosting;
 using Rollbound.Engine.Raylib.Audio;
 using Rollbound.Engine.Raylib.Diagnostics;
 using Rollbound.Engine.Raylib.Drawing;
@@ -14,14 +15,18 @@ using RL = Raylib_cs.Raylib;
 namespace Rollbound.Engine.Raylib.Hosting;
 
 /// <summary>
-/// Runs a world in a desktop window: samples input once per frame, steps the world with the frame's
-/// real duration (capped), draws the layers, and turns window events into the application's pause
-/// and quit. The store is flushed on pause and on quit.
+/// Runs a world in a desktop window: the same <see cref="FrameCore"/> as the headless host, fed by
+/// the window's input, then the layers drawn; window events become the application's pause and quit.
+/// The clock is the frame's real duration (capped) in free play, and a fixed step in scripted runs
+/// (<see cref="HostOptions.FixedFrameTime"/>), paced to the display, so they draw the same pixels
+/// every time. Drawing reads the world's real clock, never the wall clock. The store is flushed on
+/// pause and on quit.
 /// </summary>
 public sealed class RaylibHost : IDisposable
 {
     private readonly HostOptions _options;
     private readonly MappedInput _input = new(new RaylibRawInput());
+    private readonly FrameCore _core;
     private readonly List<IDrawLayer> _layers = [];
     private readonly Stopwatch _clock = new();
     private readonly GeometryBatch _batch = new();
@@ -43,6 +48,8 @@ public sealed class RaylibHost : IDisposable
     {
         World = world;
         _options = options;
+        IFrameClock clock = options.FixedFrameTime is float step ? new FixedFrameClock(step) : new MeasuredFrameClock(options.MaxFrameTime);
+        _core = new FrameCore(world, clock, _input);
 
         // Resolved now: opening the window moves the working folder to the screenshot folder.
         _screenshotPath = options.ScreenshotPath is null ? null : Path.GetFullPath(options.ScreenshotPath);
@@ -67,7 +74,10 @@ public sealed class RaylibHost : IDisposable
     public FrameStats DrawTimes { get; } = new();
 
     /// <summary>Frames stepped.</summary>
-    public long Frame { get; private set; }
+    public long Frame => _core.Frame;
+
+    /// <summary>The frame loop's clock: fixed in scripted runs, measured in free play.</summary>
+    public IFrameClock Clock => _core.Clock;
 
     public bool OverlayVisible { get; set; }
 
@@ -91,6 +101,9 @@ public sealed class RaylibHost : IDisposable
 
     /// <summary>Called once per frame after the world stepped and before drawing (bench scenes, demos).</summary>
     public Action<RaylibHost>? AfterStep { get; set; }
+
+    /// <summary>True when the screenshot asked for in the options could not be written (the run then failed).</summary>
+    public bool ScreenshotFailed { get; private set; }
 
     /// <summary>Opens the window (idempotent). Run calls it; call it first to load resources that need the window.</summary>
     public void Open()
@@ -186,13 +199,12 @@ public sealed class RaylibHost : IDisposable
 
             var last = _options.Frames is int n && Frame + 1 >= n;
             var interval = RL.GetFrameTime();
+            var frame = Frame;
             var t0 = _clock.ElapsedTicks;
             if (!_focus.Away)
             {
-                World.Input.BeginFrame();
                 World.Input.ScreenSize = new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight());
-                _input.Sample(Frame, World.Input);
-                World.Step(_options.FixedFrameTime ?? Math.Clamp(interval, 0f, _options.MaxFrameTime));
+                _core.Step(interval);
                 AfterStep?.Invoke(this);
             }
 
@@ -202,8 +214,8 @@ public sealed class RaylibHost : IDisposable
             context.ScreenWidth = RL.GetScreenWidth();
             context.ScreenHeight = RL.GetScreenHeight();
             context.View = ViewSource.GetView(World, new Vector2(context.ScreenWidth, context.ScreenHeight));
-            context.RealTime = (float)RL.GetTime();
-            context.Frame = Frame;
+            context.RealTime = (float)World.Time.RealtimeSinceStartup;
+            context.Frame = frame;
             context.Debug = OverlayVisible;
             RL.ClearBackground(Palette.SkyBottom);
             _batch.ResetCounters();
@@ -216,7 +228,7 @@ public sealed class RaylibHost : IDisposable
             _batch.Flush();
             Rlgl.DrawRenderBatchActive();
             var t2 = _clock.ElapsedTicks;
-            if (Frame >= WarmupFrames)
+            if (frame >= WarmupFrames)
             {
                 _drawAllocated += GC.GetAllocatedBytesForCurrentThread() - drawAlloc;
             }
@@ -230,7 +242,7 @@ public sealed class RaylibHost : IDisposable
 
             if (last && _screenshotPath is not null)
             {
-                ScreenCapture.SavePng(_screenshotPath);
+                ScreenshotFailed = !ScreenCapture.SavePng(_screenshotPath);
             }
 
             RL.EndDrawing();
@@ -243,14 +255,12 @@ public sealed class RaylibHost : IDisposable
             {
                 // The first frames pay for start-up (compiling code and shaders, uploading atlases):
                 // the figures describe the frames after them.
-                if (Frame >= _measureFrom)
+                if (frame >= _measureFrom)
                 {
                     FrameIntervals.Record(interval);
                     UpdateTimes.Record((float)(t1 - t0) / Stopwatch.Frequency);
                     DrawTimes.Record((float)(t2 - t1) / Stopwatch.Frequency);
                 }
-
-                Frame++;
             }
 
             if (Frame == WarmupFrames)

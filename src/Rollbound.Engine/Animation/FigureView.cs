@@ -74,6 +74,9 @@ public sealed class FigureView : Renderer
     /// <summary>Draws the figure mirrored left to right.</summary>
     public bool FlipX { get; set; }
 
+    /// <summary>How the figure has been moving (lean and facing), followed once per frame on the world's real clock.</summary>
+    public FigureMotion Motion { get; } = new();
+
     /// <summary>The entry playing on track 0, or null.</summary>
     public FigureTrackEntry? Current => _current;
 
@@ -265,6 +268,9 @@ public sealed class FigureView : Renderer
         var time = World.Time;
         Advance((UseRealTime ? time.UnscaledDeltaTime : time.DeltaTime) * _timeScale);
     }
+
+    /// <summary>Follows where the figure went this frame, after every update moved it, so drawing only reads <see cref="Motion"/>.</summary>
+    protected override void LateUpdate() => Motion.Observe(Transform.Position, (float)World.Time.RealtimeSinceStartup);
 
     /// <summary>Advances track 0 by <paramref name="seconds"/> of view time, firing what it passes.</summary>
     internal void Advance(float seconds)

@@ -28,6 +28,7 @@ public sealed class ContentLibrary
     private readonly object _gate = new();
     private readonly Dictionary<(Type Type, string Path), CacheEntry> _cache = [];
     private readonly ConcurrentDictionary<Type, Func<string, string, object?>> _loaders = new();
+    private readonly Dictionary<(Type Type, string Path), (Task<LoadOutcome> Task, long ReadyFrame)> _settling = [];
     private string _root;
 
     internal ContentLibrary(World world, string? root)
@@ -51,6 +52,7 @@ public sealed class ContentLibrary
             {
                 _root = value;
                 _cache.Clear();
+                _settling.Clear();
             }
         }
     }
@@ -59,6 +61,17 @@ public sealed class ContentLibrary
 
     /// <summary>The looks content may name (shape styles, figure kinds); the process's shared catalogue unless a test sets its own.</summary>
     public LookCatalogue Looks { get; set; } = LookCatalogue.Shared;
+
+    /// <summary>Frames an asynchronous load takes in a repeatable run (fixed clock): long enough for a level to parse meanwhile.</summary>
+    public const int DefaultSettleFrames = 6;
+
+    /// <summary>
+    /// Null: an asynchronous load is done as soon as its parse is (free play in the window, where
+    /// frame times vary anyway). A number: it is done that many frames after it was asked for, at the
+    /// first poll from then on, waiting for the parse if it is late, so the frame it completes on never
+    /// depends on thread timing. Hosts with a fixed clock set <see cref="DefaultSettleFrames"/>.
+    /// </summary>
+    public int? SettleFrames { get; set; }
 
     /// <summary>Runs on the loading thread before an asynchronous load starts; tests hold loads back with it.</summary>
     internal Action? BeforeBackgroundLoad { get; set; }
@@ -79,13 +92,24 @@ public sealed class ContentLibrary
     public T? Load<T>(string path)
         where T : class => LoadLogged(typeof(T), path, Root).Asset as T;
 
-    /// <summary>Reads and parses on the thread pool; poll <see cref="ContentRequest{T}.IsDone"/> each frame.</summary>
+    /// <summary>
+    /// Reads and parses on the thread pool; poll <see cref="ContentRequest{T}.IsDone"/> each frame.
+    /// With <see cref="SettleFrames"/> set, the request reports done exactly that many frames after it
+    /// was made (waiting for the parse then if it is late), whatever the threads did meanwhile.
+    /// </summary>
     public ContentRequest<T> LoadAsync<T>(string path)
         where T : class
     {
         var key = (typeof(T), Normalize(path));
+        var settle = SettleFrames;
         lock (_gate)
         {
+            // A path still settling is shared, so whether the cache has it yet never matters.
+            if (settle is not null && _settling.TryGetValue(key, out var pending))
+            {
+                return new ContentRequest<T>(path, pending.Task, pending.ReadyFrame, _world.Time, () => Settled(key, pending.Task));
+            }
+
             if (TryGetCachedLocked(key, out var cached))
             {
                 return new ContentRequest<T>(path, new LoadOutcome(cached, null));
@@ -99,7 +123,29 @@ public sealed class ContentLibrary
             before?.Invoke();
             return LoadLogged(typeof(T), path, root);
         });
-        return new ContentRequest<T>(path, task);
+        if (settle is not int frames)
+        {
+            return new ContentRequest<T>(path, task);
+        }
+
+        var ready = _world.Time.FrameCount + Math.Max(0, frames);
+        lock (_gate)
+        {
+            _settling[key] = (task, ready);
+        }
+
+        return new ContentRequest<T>(path, task, ready, _world.Time, () => Settled(key, task));
+    }
+
+    private void Settled((Type, string) key, Task<LoadOutcome> task)
+    {
+        lock (_gate)
+        {
+            if (_settling.TryGetValue(key, out var pending) && ReferenceEquals(pending.Task, task))
+            {
+                _settling.Remove(key);
+            }
+        }
     }
 
     /// <summary>

@@ -12,11 +12,24 @@ public sealed class ContentRequest<T> : IEnumerator
 {
     private readonly Task<LoadOutcome>? _task;
     private readonly LoadOutcome _completed;
+    private readonly Time.GameTime? _time;
+    private readonly long _readyFrame;
+    private Action? _settled;
 
     internal ContentRequest(string path, Task<LoadOutcome> task)
     {
         Path = path;
         _task = task;
+    }
+
+    /// <summary>A load that reports done at frame <paramref name="readyFrame"/> of <paramref name="time"/>, not before and not later.</summary>
+    internal ContentRequest(string path, Task<LoadOutcome> task, long readyFrame, Time.GameTime time, Action settled)
+    {
+        Path = path;
+        _task = task;
+        _time = time;
+        _readyFrame = readyFrame;
+        _settled = settled;
     }
 
     internal ContentRequest(string path, LoadOutcome completed)
@@ -27,7 +40,44 @@ public sealed class ContentRequest<T> : IEnumerator
 
     public string Path { get; }
 
-    public bool IsDone => _task is null || _task.IsCompleted;
+    public bool IsDone
+    {
+        get
+        {
+            if (_task is null)
+            {
+                return true;
+            }
+
+            if (_time is null)
+            {
+                return _task.IsCompleted;
+            }
+
+            if (_time.FrameCount < _readyFrame)
+            {
+                return false;
+            }
+
+            if (_settled is { } settled)
+            {
+                // The frame has come: a late parse is waited for here, so it never shifts the frame.
+                try
+                {
+                    _task.Wait();
+                }
+                catch (AggregateException)
+                {
+                    // A failed load has no asset; the outcome says so.
+                }
+
+                _settled = null;
+                settled();
+            }
+
+            return true;
+        }
+    }
 
     /// <summary>The loaded asset once done; null while loading, when missing or when malformed.</summary>
     public T? Asset => Outcome.Asset as T;
@@ -37,7 +87,7 @@ public sealed class ContentRequest<T> : IEnumerator
 
     object? IEnumerator.Current => null;
 
-    private LoadOutcome Outcome => _task is null ? _completed : _task.IsCompletedSuccessfully ? _task.Result : default;
+    private LoadOutcome Outcome => _task is null ? _completed : IsDone && _task.IsCompletedSuccessfully ? _task.Result : default;
 
     bool IEnumerator.MoveNext() => !IsDone;
 

@@ -17,6 +17,8 @@ internal sealed class LayoutMember
     {
         Name = name;
         LookFamily = member.GetCustomAttribute<LookAttribute>(inherit: true)?.Family;
+        IsSize = member.GetCustomAttribute<SizeAttribute>(inherit: true) is not null;
+        MinCount = member.GetCustomAttribute<MinCountAttribute>(inherit: true)?.Count ?? 0;
         ValueType = valueType;
         Setter = setter;
     }
@@ -24,6 +26,12 @@ internal sealed class LayoutMember
     public string Name { get; }
 
     public Type ValueType { get; }
+
+    /// <summary>The member is a size (<see cref="SizeAttribute"/>): layout must give it above zero.</summary>
+    public bool IsSize { get; }
+
+    /// <summary>Fewest entries a layout list may give (<see cref="MinCountAttribute"/>), 0 for any.</summary>
+    public int MinCount { get; }
 
     /// <summary>The look family the member's text names (<see cref="LookAttribute"/>), or null.</summary>
     public string? LookFamily { get; }

@@ -129,14 +129,19 @@ internal sealed class LayoutReader(ContentErrorContext context, ContentLibrary? 
             return e.ValueKind == JsonValueKind.Number && e.TryGetInt64(out var l) ? new ConstantValue(l) : throw Expected("a whole number", e);
         }
 
+        if (type == typeof(byte))
+        {
+            return e.ValueKind == JsonValueKind.Number && e.TryGetByte(out var u8) ? new ConstantValue(u8) : throw Expected("a whole number from 0 to 255", e);
+        }
+
         if (type == typeof(float))
         {
-            return e.ValueKind == JsonValueKind.Number ? new ConstantValue(e.GetSingle()) : throw Expected("a number", e);
+            return e.ValueKind == JsonValueKind.Number ? new ConstantValue(Finite(e.GetSingle(), e)) : throw Expected("a number", e);
         }
 
         if (type == typeof(double))
         {
-            return e.ValueKind == JsonValueKind.Number ? new ConstantValue(e.GetDouble()) : throw Expected("a number", e);
+            return e.ValueKind == JsonValueKind.Number ? new ConstantValue(Finite(e.GetDouble(), e)) : throw Expected("a number", e);
         }
 
         if (type.IsEnum)
@@ -186,6 +191,56 @@ internal sealed class LayoutReader(ContentErrorContext context, ContentLibrary? 
 
         throw Expected($"an object with the fields of {type.Name} or an asset {{\"asset\": \"path\"}}", e);
     }
+
+    /// <summary>
+    /// Checks what a member's attributes ask of its layout value: a size above zero, a list long enough.
+    /// </summary>
+    public void CheckShape(LayoutMember member, JsonElement e)
+    {
+        if (member.IsSize)
+        {
+            if (e.ValueKind == JsonValueKind.Number)
+            {
+                CheckSize(e.GetDouble(), e);
+            }
+
+            if (e.ValueKind == JsonValueKind.Array)
+            {
+                foreach (var part in e.EnumerateArray())
+                {
+                    if (part.ValueKind == JsonValueKind.Number)
+                    {
+                        CheckSize(part.GetDouble(), e);
+                    }
+                }
+            }
+        }
+
+        if (member.MinCount > 0 && e.ValueKind == JsonValueKind.Array && e.GetArrayLength() < member.MinCount)
+        {
+            throw Fail($"needs at least {member.MinCount} entries, found {e.GetArrayLength()}");
+        }
+    }
+
+    private void CheckSize(double value, JsonElement e)
+    {
+        if (!(value > 0))
+        {
+            throw Fail($"a size must be above 0, found {LayoutJson.Describe(e)}");
+        }
+
+        if (value > SizeAttribute.Largest)
+        {
+            throw Fail($"a size is at most {SizeAttribute.Largest} (metres), found {LayoutJson.Describe(e)}");
+        }
+    }
+
+    /// <summary>A number too large for its type reads as infinite; no layout value can mean that.</summary>
+    private float Finite(float value, JsonElement e) =>
+        float.IsFinite(value) ? value : throw Fail($"expected a finite number, found {LayoutJson.Describe(e)}");
+
+    private double Finite(double value, JsonElement e) =>
+        double.IsFinite(value) ? value : throw Fail($"expected a finite number, found {LayoutJson.Describe(e)}");
 
     /// <summary>Reads the members of a nested plain class or struct (or a data asset's root).</summary>
     private BoundValue ReadObject(JsonElement e, Type type)

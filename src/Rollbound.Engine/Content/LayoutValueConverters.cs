@@ -52,7 +52,10 @@ public static class LayoutValueConverters
         if (e.ValueKind == JsonValueKind.Array && e.GetArrayLength() == 2
             && e[0].ValueKind == JsonValueKind.Number && e[1].ValueKind == JsonValueKind.Number)
         {
-            return new Vector2(e[0].GetSingle(), e[1].GetSingle());
+            var v = new Vector2(e[0].GetSingle(), e[1].GetSingle());
+            return float.IsFinite(v.X) && float.IsFinite(v.Y)
+                ? v
+                : throw new FormatException("expected a vector of finite numbers, found " + LayoutJson.Describe(e));
         }
 
         throw new FormatException("expected a vector [x, y], found " + LayoutJson.Describe(e));

@@ -228,6 +228,12 @@ internal sealed class TemplateParser
                     break;
                 case "scale":
                     node.Scale = (Vector2)_reader.Read(p.Value, typeof(Vector2), "scale").Create(null)!;
+                    if (node.Scale.X == 0f || node.Scale.Y == 0f)
+                    {
+                        // A zero scale collapses every collider below it to nothing.
+                        throw _reader.Fail("a scale of 0 makes the object vanish; expected a scale other than 0");
+                    }
+
                     break;
                 case "components":
                     components = p.Value.ValueKind == JsonValueKind.Array ? p.Value : throw _context.Fail("components", $"expected a list of components, found {LayoutJson.Describe(p.Value)}");
@@ -359,6 +365,7 @@ internal sealed class TemplateParser
                 members[k] = member;
                 values[k] = _reader.ReadCurrent(p.Value, member.ValueType);
                 _reader.CheckLook(member, p.Value);
+                _reader.CheckShape(member, p.Value);
                 k++;
             }
 

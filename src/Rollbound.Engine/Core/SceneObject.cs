@@ -14,6 +14,7 @@ public sealed class SceneObject
     {
         World = world;
         Name = name;
+        Seed = world.NextObjectSeed();
         _activeSelf = active;
         Transform = new Transform(this);
         Transform.AttachInitial(parent);
@@ -30,6 +31,13 @@ public sealed class SceneObject
     public string Name { get; set; }
 
     public string Tag { get; set; } = "Untagged";
+
+    /// <summary>
+    /// The object's own number for looks that vary from object to object (flicker phases, idle
+    /// offsets): drawn from the world's count of objects created, so the same run gives every object
+    /// the same seed. Never identity hashes, which change from run to run.
+    /// </summary>
+    public int Seed { get; set; }
 
     public Transform Transform { get; }
 

@@ -39,6 +39,7 @@ public sealed class World
     private readonly List<Component> _pendingDestroyComponents = new(16);
     private readonly List<SceneObject> _destroyScratch = new(64);
     private int _batchDepth;
+    private uint _objectsCreated;
 
     public World(WorldOptions? options = null)
     {
@@ -96,6 +97,16 @@ public sealed class World
     public IReadOnlyList<SceneObject> Roots => _roots;
 
     public bool IsQuitting { get; private set; }
+
+    /// <summary>The next object's seed: the creation count, scrambled so neighbours differ in every bit.</summary>
+    internal int NextObjectSeed()
+    {
+        var x = ++_objectsCreated * 0x9E3779B9u;
+        x ^= x >> 16;
+        x *= 0x85EBCA6Bu;
+        x ^= x >> 13;
+        return (int)(x & 0x7FFFFFFF);
+    }
 
     public SceneObject CreateObject(string name, Transform? parent = null, bool active = true)
     {

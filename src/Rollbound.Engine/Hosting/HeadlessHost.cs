@@ -4,36 +4,41 @@ using Rollbound.Engine.Input;
 namespace Rollbound.Engine.Hosting;
 
 /// <summary>
-/// Runs a world's frame loop with no window: a fixed 1/60 s per frame and input from a script,
-/// so the same scene with the same input always ends in the same state.
+/// Runs a world's frame loop with no window: the window's <see cref="FrameCore"/> with a fixed
+/// 1/60 s per frame, input from a script and no drawing, so the same scene with the same input
+/// always ends in the same state, asynchronous loads included.
 /// </summary>
 public sealed class HeadlessHost
 {
-    public const float DefaultFrameTime = 1f / 60f;
+    public const float DefaultFrameTime = FixedFrameClock.DefaultFrameTime;
+
+    private readonly FixedFrameClock _clock;
+    private readonly FrameCore _core;
 
     public HeadlessHost(World world, IInputSource? input = null, float frameTime = DefaultFrameTime)
     {
-        World = world;
-        InputSource = input;
-        FrameTime = frameTime;
+        _clock = new FixedFrameClock(frameTime);
+        _core = new FrameCore(world, _clock, input);
     }
 
-    public World World { get; }
+    public World World => _core.World;
 
-    public IInputSource? InputSource { get; set; }
+    public IInputSource? InputSource
+    {
+        get => _core.InputSource;
+        set => _core.InputSource = value;
+    }
 
-    public float FrameTime { get; set; }
+    public float FrameTime
+    {
+        get => _clock.FrameTime;
+        set => _clock.FrameTime = value;
+    }
 
     /// <summary>Frames stepped by this host.</summary>
-    public long Frame { get; private set; }
+    public long Frame => _core.Frame;
 
-    public void StepFrame()
-    {
-        World.Input.BeginFrame();
-        InputSource?.Sample(Frame, World.Input);
-        World.Step(FrameTime);
-        Frame++;
-    }
+    public void StepFrame() => _core.Step();
 
     public void Step(int frames)
     {

@@ -1,5 +1,6 @@
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Common;
+using Rollbound.Engine.Content;
 using Vector2 = System.Numerics.Vector2;
 
 namespace Rollbound.Engine.Physics;
@@ -12,6 +13,7 @@ public sealed class BoxCollider2D : Collider2D
     private float _angle;
 
     /// <summary>Width and height in the object's local units.</summary>
+    [Size]
     public Vector2 Size
     {
         get => _size;

@@ -1,4 +1,5 @@
 using nkast.Aether.Physics2D.Collision.Shapes;
+using Rollbound.Engine.Content;
 
 namespace Rollbound.Engine.Physics;
 
@@ -9,6 +10,7 @@ public sealed class CircleCollider2D : Collider2D
     private float _radius = 0.5f;
 
     /// <summary>Radius in the object's local units.</summary>
+    [Size]
     public float Radius
     {
         get => _radius;

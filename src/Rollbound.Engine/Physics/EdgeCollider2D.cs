@@ -1,5 +1,6 @@
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Common;
+using Rollbound.Engine.Content;
 using Rollbound.Engine.Diagnostics;
 using Vector2 = System.Numerics.Vector2;
 
@@ -20,6 +21,7 @@ public sealed class EdgeCollider2D : Collider2D
     ];
 
     /// <summary>The chain's points in order; the array is copied on set.</summary>
+    [MinCount(2)]
     public Vector2[] Points
     {
         get => (Vector2[])_points.Clone();

@@ -28,6 +28,9 @@ public sealed class PhysicsSettings
 {
     public const int LayerCount = 32;
 
+    /// <summary>Strongest gravity a settings file may ask for per axis, m/s² (about a hundred times Earth's).</summary>
+    private const float MaxGravity = 1000f;
+
     /// <summary>Where the settings live, relative to the content folder.</summary>
     public const string DefaultPath = "Settings/Physics.json";
 
@@ -216,13 +219,13 @@ public sealed class PhysicsSettings
                 switch (property.Name)
                 {
                     case "gravity":
-                        if (TryReadVector(property.Value, out var gravity))
+                        if (TryReadVector(property.Value, out var gravity) && MathF.Abs(gravity.X) <= MaxGravity && MathF.Abs(gravity.Y) <= MaxGravity)
                         {
                             settings.Gravity = gravity;
                         }
                         else
                         {
-                            Bad(source, "gravity", "expected { \"x\": number, \"y\": number }");
+                            Bad(source, "gravity", "expected { \"x\": number, \"y\": number } within -1000 to 1000 m/s²");
                         }
 
                         break;

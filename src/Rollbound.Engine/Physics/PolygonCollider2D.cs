@@ -1,6 +1,7 @@
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Common;
 using nkast.Aether.Physics2D.Common.Decomposition;
+using Rollbound.Engine.Content;
 using Rollbound.Engine.Diagnostics;
 using Vector2 = System.Numerics.Vector2;
 
@@ -21,6 +22,7 @@ public sealed class PolygonCollider2D : Collider2D
     ];
 
     /// <summary>The outline; the array is copied on set.</summary>
+    [MinCount(3)]
     public Vector2[] Points
     {
         get => (Vector2[])_points.Clone();

@@ -26,6 +26,11 @@ public static class GameBootstrap
 {
     public const string PlayerTemplatePath = "Player/Player";
 
+    /// <summary>Music of the first boss level and of every level without music of its own.</summary>
+    public const string BossMusicPath = "Sounds/Music/Boss";
+
+    public const string LevelMusicPath = "Sounds/Music/Level";
+
     /// <summary>How far above the ball the gameplay camera looks, metres.</summary>
     public static readonly Vector2 CameraOffset = new(0f, 2f);
 
@@ -59,6 +64,8 @@ public static class GameBootstrap
             var gameplay = game.AddComponent<GameplayManager>();
             gameplay.parent = levels.Transform;
             gameplay.mapPathFormat = options.MapPathFormat;
+            gameplay.audioBossBg = world.Content.Load<AudioClip>(BossMusicPath);
+            gameplay.audioBGNormal = world.Content.Load<AudioClip>(LevelMusicPath);
 
             var ball = world.Content.Instantiate(playerTemplate);
             ball.Persistent = true;
@@ -91,6 +98,7 @@ public static class GameBootstrap
             BuildAudio(world);
 
             var loading = BuildLoadingScreen(world);
+            Rewards.RewardScreens.Build(world);
 
             LevelPreloader? preloader = null;
             if (options.PreloadLevels)

@@ -254,6 +254,7 @@ public sealed partial class GameplayManager
     /// <summary>Destroys the built level, if any, and hides the player; a pending respawn is cancelled.</summary>
     public void DestroyMap()
     {
+        IsBossDefeated = false;
         StopRoutine(_respawn);
         _respawn = null;
         if (map is not null && map.IsAlive)
@@ -269,12 +270,12 @@ public sealed partial class GameplayManager
     public void EnemyAttack() => BeAttacked(1);
 
     /// <summary>
-    /// Damage: ignored while already dying or when no level is built; otherwise the hit points drop
+    /// Damage: ignored while already dying, when no level is built, or once a boss is beaten; otherwise the hit points drop
     /// (possibly below 0) and at 0 the death routine starts.
     /// </summary>
     public void BeAttacked(int damage)
     {
-        if (heal <= 0 || !HasBuiltMap)
+        if (heal <= 0 || !HasBuiltMap || IsBossDefeated)
         {
             return;
         }

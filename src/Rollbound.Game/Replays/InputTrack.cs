@@ -89,10 +89,10 @@ public sealed class InputTrack
                         track.Seed = value!.GetValue<int>();
                         break;
                     case "level":
-                        track.Level = value?.GetValue<string>();
+                        track.Level = CheckFormat(value?.GetValue<string>(), "a template path, {0} standing for the level number");
                         break;
                     case "sections":
-                        track.Sections = value?.GetValue<string>();
+                        track.Sections = CheckFormat(value?.GetValue<string>(), "a section path format, {1} standing for the section index");
                         break;
                     case "frames":
                         track.Frames = value!.GetValue<long>();
@@ -201,6 +201,26 @@ public sealed class InputTrack
                 store.SetString(key, (string)value);
             }
         }
+    }
+
+    /// <summary>A path format the game will fill in with the level and section numbers; refused here, not mid-replay.</summary>
+    private static string? CheckFormat(string? format, string meaning)
+    {
+        if (format is null)
+        {
+            return null;
+        }
+
+        try
+        {
+            _ = string.Format(CultureInfo.InvariantCulture, format, 1, 0);
+        }
+        catch (FormatException)
+        {
+            throw new FormatException("'" + format + "' is not " + meaning + " (braces other than {0} and {1} are not allowed)");
+        }
+
+        return format;
     }
 
     private static void ReadInput(InputTrack track, JsonArray entries)

@@ -20,7 +20,11 @@ public sealed class ButtonSpecialOffer : Behaviour
 
     protected override void Awake()
     {
-        button?.OnClick.AddListener(() => OpenOffer?.Invoke());
+        if (OpenOffer is not null)
+        {
+            button?.OnClick.AddListener(() => OpenOffer?.Invoke());
+        }
+
         if (World.Device.Platform != PlatformKind.Android)
         {
             Owner.SetActive(false);

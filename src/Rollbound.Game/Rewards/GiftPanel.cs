@@ -48,7 +48,15 @@ public sealed class GiftPanel : Behaviour
     public void OnclickBackButton()
     {
         RxManager.openHomePanel.OnNext(true);
-        RewardPanels.Close(Owner);
+        var ui = UI.UIManager.HasInstance ? UI.UIManager.Instance : null;
+        if (ui is not null && ReferenceEquals(ui.GiftPanel, Owner))
+        {
+            ui.ActiveGiftPanel(false);
+        }
+        else
+        {
+            RewardPanels.Close(Owner);
+        }
     }
 
     public void OnclickRefreshButton()

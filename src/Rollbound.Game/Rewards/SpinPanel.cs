@@ -156,7 +156,16 @@ public sealed class SpinPanel : Behaviour
             return;
         }
 
-        RewardPanels.Close(Owner);
+        var ui = UI.UIManager.HasInstance ? UI.UIManager.Instance : null;
+        if (ui is not null && ReferenceEquals(ui.SpinPanel, Owner))
+        {
+            ui.ActiveSpinPanel(false);
+        }
+        else
+        {
+            RewardPanels.Close(Owner);
+        }
+
         RxManager.openHomePanel.OnNext(true);
     }
 

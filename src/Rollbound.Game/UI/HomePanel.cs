@@ -363,18 +363,14 @@ public class HomePanel : Behaviour
             }
         }
 
-        // 10. The daily reward, once a day, while its screen exists.
-        if (level > GameplayManager.LEVEL_DAILY_REWARD && dailyRewardPanel is not null)
+        // 10. The daily reward, once a day of real time after its last opening, whatever the zone.
+        if (dailyRewardPanel is not null)
         {
-            var now = World.WallClock.UtcNow;
-            if (IsDailyRewardDue(World.Store.GetString(KEY_LAST_DAILY_REWARD, string.Empty), now))
+            var due = Rewards.ListRewardDaily.IsDueAfterWin(level);
+            dailyRewardPanel.SetActive(due);
+            if (due)
             {
-                dailyRewardPanel.SetActive(true);
-                World.Store.SetInstant(KEY_LAST_DAILY_REWARD, now);
-            }
-            else
-            {
-                dailyRewardPanel.SetActive(false);
+                Rewards.ListRewardDaily.MarkOpened();
             }
         }
 

@@ -55,13 +55,13 @@ public class ShippedLookTests
     /// <summary>Templates (levels, sections, prefabs, the player) and figures under the shipped content folder.</summary>
     private static IEnumerable<(string Path, bool IsFigure)> ShippedAssets()
     {
-        foreach (var folder in new[] { "Map", "CheckPoint", "Prefabs", "Player", "CharacterAnimation" })
+        foreach (var folder in new[] { "Map", "CheckPoint", "Prefabs", "Player", "CharacterAnimation", "Figures" })
         {
             var dir = Path.Combine(ContentRoot, folder);
             foreach (var file in Directory.EnumerateFiles(dir, "*.json", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
             {
                 var path = Path.GetRelativePath(ContentRoot, file)[..^".json".Length].Replace('\\', '/');
-                yield return (path, folder == "CharacterAnimation");
+                yield return (path, folder is "CharacterAnimation" or "Figures");
             }
         }
     }

@@ -16,6 +16,9 @@ public sealed class ContentLoadingTests : IDisposable
     {
         _folder.Write("Map/Map 7", "{ 'components': [ { 'type': 'LayoutTarget', 'fields': { 'id': 'map7' } } ], 'children': [ { 'name': 'Start' } ] }");
         _folder.Write("Bad/map", "{ 'components': [ { 'type': 'LayoutTarget', 'fields': { 'idd': 'x' } } ] }");
+
+        // Free play: a load is done when its parse is. Repeatable runs are in LoadSettleTests.
+        Content.SettleFrames = null;
     }
 
     public void Dispose() => _folder.Dispose();

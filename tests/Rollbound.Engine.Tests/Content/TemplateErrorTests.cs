@@ -60,7 +60,20 @@ public sealed class TemplateErrorTests : IDisposable
         { "child without a name", "{ 'name': 'Root', 'children': [ { 'name': 'Arm' }, { 'tag': 'X' } ] }", "Root/child 1", "'name'", "needs a name" },
         { "field given twice", Probe("'count': 1, 'count': 2"), "Root", "'count'", "given twice" },
         { "asset referring back to itself", Probe("'effect': { 'asset': 'Effects/Loop' }"), "Root", "'effect'", "refers back to itself" },
+        { "number too large for a float", Probe("'speed': 1e39"), "Root", "'speed'", "expected a finite number" },
+        { "vector too large for floats", Probe("'offset': [0, -1e39]"), "Root", "'offset'", "finite numbers" },
+        { "zero scale", "{ 'name': 'Root', 'children': [ { 'name': 'Arm', 'scale': [0, 1] } ] }", "Root/Arm", "'scale'", "scale other than 0" },
+        { "zero radius", Collider("CircleCollider2D", "'Radius': 0"), "Root/Body", "'Radius'", "a size must be above 0" },
+        { "negative radius", Collider("CircleCollider2D", "'Radius': -0.5"), "Root/Body", "'Radius'", "a size must be above 0" },
+        { "radius beyond any level", Collider("CircleCollider2D", "'Radius': 1e30"), "Root/Body", "'Radius'", "at most 10000" },
+        { "negative box size", Collider("BoxCollider2D", "'Size': [2, -1]"), "Root/Body", "'Size'", "a size must be above 0" },
+        { "zero box size", Collider("BoxCollider2D", "'Size': [0, 0]"), "Root/Body", "'Size'", "a size must be above 0" },
+        { "edge of one point", Collider("EdgeCollider2D", "'Points': [[0, 0]]"), "Root/Body", "'Points'", "at least 2 entries" },
+        { "polygon of two points", Collider("PolygonCollider2D", "'Points': [[0, 0], [1, 0]]"), "Root/Body", "'Points'", "at least 3 entries" },
     };
+
+    private static string Collider(string type, string fields) =>
+        "{ 'name': 'Root', 'children': [ { 'name': 'Body', 'components': [ { 'type': '" + type + "', 'fields': { " + fields + " } } ] } ] }";
 
     [Theory]
     [MemberData(nameof(Malformed))]

@@ -68,15 +68,19 @@ public sealed class PhysicsSettingsTests
         Assert.Equal(8, settings.VelocityIterations);
     }
 
-    [Fact]
-    public void The_good_parts_of_a_partly_bad_file_still_apply()
+    [Theory]
+    [InlineData("\"down\"")]
+    [InlineData("{ \"x\": 0, \"y\": -1e38 }")]
+    [InlineData("{ \"x\": 5000, \"y\": -9.81 }")]
+    public void The_good_parts_of_a_partly_bad_file_still_apply(string gravity)
     {
         using var capture = Log.Capture();
 
-        var settings = PhysicsSettings.Parse("""{ "gravity": "down", "layers": { "4": "Water" } }""", "x.json");
+        var settings = PhysicsSettings.Parse("{ \"gravity\": " + gravity + ", \"layers\": { \"4\": \"Water\" } }", "x.json");
 
-        Assert.Single(capture.Messages(LogLevel.Error));
+        Assert.Contains("field 'gravity'", Assert.Single(capture.Messages(LogLevel.Error)), StringComparison.Ordinal);
         Assert.Equal(4, settings.NameToLayer("Water"));
+        Assert.Equal(new Vector2(0f, -9.81f), settings.Gravity);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Rollbound.Game.Boot;
+using Rollbound.Game.Core;
 using Rollbound.Game.Core.Bus;
 using Rollbound.Game.Tests.Support;
 
@@ -57,6 +58,10 @@ public sealed class LastLevelTests : GameTestBase
     public void WithTheHomeScreenThePlayerWaitsThereWithTheNoticeAndTheStoredLevelStays(int stored, bool winFirst)
     {
         Store.SetInt("MAP", stored);
+
+        // The win's own offers (the calendar, the chests) would cover the face: not this test's subject.
+        Rollbound.Game.Rewards.ListRewardDaily.MarkOpened();
+        GameplayManager.LEVEL_SHOW_LOTTERY = ",";
         var session = GameBootstrap.Build(World, new GameBootstrapOptions { PreloadLevels = true });
         var home = session.Ui.homePanel!;
         if (winFirst)

@@ -51,7 +51,11 @@ public static class LevelWiring
             host.Step(2);
             CheckStart(map, name, problems);
             CheckCheckpoints(map, level, name, problems);
-            CheckGate(root, name, problems);
+            if (level.Boss is null)
+            {
+                CheckGate(root, name, problems);
+            }
+
             CheckSections(map, level, name, problems);
             foreach (var error in log.Messages(LogLevel.Error))
             {
@@ -140,6 +144,29 @@ public static class LevelWiring
         }
     }
 
+    /// <summary>A boss level ends in its last section: a boss, two arena walls and the entrance zone that starts the fight.</summary>
+    private static void CheckArena(SceneObject section, string name, List<string> problems)
+    {
+        if (section.GetComponentInChildren<Rollbound.Game.Enemies.BossOne>(includeInactive: true) is null
+            && section.GetComponentInChildren<Rollbound.Game.Enemies.BossTwo>(includeInactive: true) is null
+            && section.GetComponentInChildren<Rollbound.Game.Enemies.BossThree>(includeInactive: true) is null)
+        {
+            problems.Add(name + ": the last section has no boss");
+        }
+
+        var walls = new List<BoxCollider2D>();
+        section.GetComponentsInChildren(walls, includeInactive: true);
+        if (walls.Count(w => w.CompareTag("WallInBoss")) != 2)
+        {
+            problems.Add(name + ": the arena needs two walls tagged WallInBoss");
+        }
+
+        if (section.GetComponentInChildren<Rollbound.Game.Enemies.CircleTriggerEne3>(includeInactive: true) is not { trigerEnter: not null })
+        {
+            problems.Add(name + ": the arena has no entrance zone");
+        }
+    }
+
     private static void CheckSections(MapManager map, GeneratedLevel level, string name, List<string> problems)
     {
         for (var k = 0; k < level.Sections; k++)
@@ -149,6 +176,11 @@ public static class LevelWiring
             {
                 problems.Add(name + ": section " + k + " does not build");
                 continue;
+            }
+
+            if (level.Boss is not null && k == level.Sections - 1)
+            {
+                CheckArena(section, name, problems);
             }
 
             var grounds = new List<EdgeCollider2D>();

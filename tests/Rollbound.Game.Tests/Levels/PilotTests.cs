@@ -27,7 +27,7 @@ public sealed class PilotTests
     }
 
     [Theory]
-    [InlineData("right\nhop 3", "p.pilot:2: a pilot step is right, jump, wait or release, not 'hop'")]
+    [InlineData("right\nhop 3", "p.pilot:2: a pilot step is right, jump, wait, release, goto or fight, not 'hop'")]
     [InlineData("wait 12", "p.pilot:1: expected 'wait X [FRAMES]'")]
     [InlineData("jump 1 2 3", "p.pilot:1: expected 'jump X [FRAMES]'")]
     [InlineData("jump far", "p.pilot:1: 'far' is not a number")]

@@ -158,9 +158,7 @@ public sealed class NavigationTests : ScreenTestBase
     public void TheBossBarShowsWhatIsLeftAndHidesWhenTheFightIsOver(int real, int total, bool shown, float fill)
     {
         StartPlaying();
-        var boss = World.CreateObject("Boss").AddComponent<HealthBoss>();
-        boss.realHealth = real;
-        boss.totalHealth = total;
+        var boss = new HealthBoss { realHealth = real, totalHealth = total };
 
         RxManager.ActiveHealthBarBoss.OnNext(boss);
 

@@ -8,10 +8,9 @@ public static class FigureLooks
 {
     public static void Register(LookRegistry looks)
     {
-        // Read once per figure asset and followed once per view; both go when their key does.
+        // Read once per figure asset; goes when the asset does.
         var skins = new ConditionalWeakTable<FigureAsset, BallSkin>();
-        var motions = new ConditionalWeakTable<FigureView, FigureMotion>();
-        looks.Figure("ball", (in FigureLookFrame f) => Ball(f, skins, motions));
+        looks.Figure("ball", (in FigureLookFrame f) => Ball(f, skins));
         looks.Figure(LookRegistry.FallbackFigure, static (in FigureLookFrame f) =>
         {
             var figure = f.Figure;
@@ -21,7 +20,7 @@ public static class FigureLooks
         });
     }
 
-    private static void Ball(in FigureLookFrame f, ConditionalWeakTable<FigureAsset, BallSkin> skins, ConditionalWeakTable<FigureView, FigureMotion> motions)
+    private static void Ball(in FigureLookFrame f, ConditionalWeakTable<FigureAsset, BallSkin> skins)
     {
         var figure = f.Figure;
         var view = f.View;
@@ -31,9 +30,7 @@ public static class FigureLooks
             skins.AddOrUpdate(figure, skin);
         }
 
-        var motion = motions.GetOrCreateValue(view);
-        motion.Observe(view.Transform.Position, f.Context.RealTime);
-
+        var motion = view.Motion;
         var m = f.Matrix;
         var radius = MathF.Min(figure.Size.X, figure.Size.Y) * 0.5f;
         var bodyFrame = m.Compose(new Affine2(radius, 0, 0, radius, 0, 0));

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Rollbound.Engine.Animation;
 using Rollbound.Engine.Rendering;
 using EngineColor = Rollbound.Engine.Core.Color;
@@ -89,8 +88,8 @@ public sealed class SceneLayer : IDrawLayer
     /// <summary>A renderer's colour with its opacity.</summary>
     private static RColor Tint(EngineColor c, float opacity) => c.ToRaylib(opacity);
 
-    /// <summary>The renderer's own phase in 0..1 for looks that animate.</summary>
-    private static float PhaseOf(object renderer) => (RuntimeHelpers.GetHashCode(renderer) & 1023) / 1024f;
+    /// <summary>The renderer's own phase in 0..1 for looks that animate, from its object's seed.</summary>
+    private static float PhaseOf(Renderer renderer) => (renderer.Owner.Seed & 1023) / 1024f;
 
     private void DrawShape(DrawContext context, in Affine2 w2s, ShapeRenderer s)
     {

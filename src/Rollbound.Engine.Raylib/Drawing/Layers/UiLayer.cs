@@ -148,7 +148,8 @@ public sealed class UiLayer : IDrawLayer
             return;
         }
 
-        if (image.Sprite is { Length: > 0 } sprite && Icons.TryDraw(p, sprite, m, size, c, context.RealTime))
+        if (image.Sprite is { Length: > 0 } sprite
+            && (Icons.TryDraw(p, sprite, m, size, c, context.RealTime) || RewardArt.TryDraw(context, sprite, m, size, c, context.RealTime)))
         {
             return;
         }

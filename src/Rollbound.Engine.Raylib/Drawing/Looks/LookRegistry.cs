@@ -40,6 +40,8 @@ public sealed class LookRegistry
         PickupLooks.Register(looks);
         HazardLooks.Register(looks);
         FigureLooks.Register(looks);
+        EnemyLooks.Register(looks);
+        BossLooks.Register(looks);
         return looks;
     }
 

@@ -1,11 +1,12 @@
 using System.Numerics;
 
-namespace Rollbound.Engine.Raylib.Drawing;
+namespace Rollbound.Engine.Animation;
 
 /// <summary>
-/// How a drawn figure has been moving, followed from its position frame to frame in real time: a
-/// smoothed lean (-1..1, toward +x when positive) and the side it faces. Pure bookkeeping, one per
-/// figure view, so the head can turn into the motion without the game telling it anything.
+/// How a drawn figure has been moving, followed from its position frame to frame on the world's
+/// real clock: a smoothed lean (-1..1, toward +x when positive) and the side it faces. Pure
+/// bookkeeping, one per figure view (<see cref="FigureView.Motion"/>, updated in its late update),
+/// so the head can turn into the motion without the game telling it anything.
 /// </summary>
 public sealed class FigureMotion
 {

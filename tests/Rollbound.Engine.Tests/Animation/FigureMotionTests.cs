@@ -1,7 +1,7 @@
 using System.Numerics;
-using Rollbound.Engine.Raylib.Drawing;
+using Rollbound.Engine.Animation;
 
-namespace Rollbound.Engine.Raylib.Tests.Drawing;
+namespace Rollbound.Engine.Tests.Animation;
 
 public class FigureMotionTests
 {

@@ -1,0 +1,58 @@
+using System.Globalization;
+using Rollbound.Desktop.CommandLine;
+using Rollbound.Engine.Core;
+using Rollbound.Engine.Time;
+
+namespace Rollbound.Desktop;
+
+/// <summary>
+/// Options for looking at the reward screens: a wall clock from a fixed start (so countdowns in a
+/// screenshot repeat), and a reward screen opened over the game in a given state.
+/// </summary>
+public static class RewardRuns
+{
+    public const string Now = "now";
+    public const string Screen = "reward-screen";
+
+    public static void AddOptions(CommandLineParser parser)
+    {
+        parser.Add(new OptionDefinition(Now, "TIME", "the wall clock starts at TIME (UTC, e.g. 2025-12-24T18:00:00Z) and runs on with the frames", static (o, v) => ParseNow(o, v)));
+        parser.Add(new OptionDefinition(Screen, "NAME", "open a reward screen once play begins: " + string.Join(", ", RewardScreenScript.Names), static (o, v) => ParseScreen(o, v)));
+    }
+
+    /// <summary>Puts the fixed wall clock in and the screen script on, when asked for.</summary>
+    public static void Apply(World world, LaunchOptions options)
+    {
+        if (options.Extra.TryGetValue(Now, out var now) && now is not null)
+        {
+            world.WallClock = ManualWallClock.FollowingFrames(DateTime.Parse(now, CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal), world.Time);
+        }
+
+        if (options.Extra.TryGetValue(Screen, out var screen) && screen is not null)
+        {
+            world.CreateObject("Reward Screen Script").AddComponent<RewardScreenScript>().screen = screen;
+        }
+    }
+
+    private static string? ParseNow(LaunchOptions o, string? value)
+    {
+        if (!DateTime.TryParse(value, CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out _))
+        {
+            return "--now needs a time such as 2025-12-24T18:00:00Z, not '" + value + "'";
+        }
+
+        o.Extra[Now] = value;
+        return null;
+    }
+
+    private static string? ParseScreen(LaunchOptions o, string? value)
+    {
+        if (value is null || Array.IndexOf(RewardScreenScript.Names, value) < 0)
+        {
+            return "--reward-screen is one of " + string.Join(", ", RewardScreenScript.Names);
+        }
+
+        o.Extra[Screen] = value;
+        return null;
+    }
+}

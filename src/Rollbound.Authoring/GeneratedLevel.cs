@@ -34,6 +34,12 @@ public sealed class GeneratedLevel
     /// <summary>Hazards placed, by source word.</summary>
     public IReadOnlyDictionary<string, int> Hazards { get; }
 
+    /// <summary>Mechanisms placed, by source word ("gate", "laser", "lift", ...).</summary>
+    public IReadOnlyDictionary<string, int> Mechanisms { get; init; } = new Dictionary<string, int>();
+
+    /// <summary>Every link between mechanisms as "line: holder.field -> id.Method", in source order.</summary>
+    public IReadOnlyList<string> Links { get; init; } = [];
+
     /// <summary>Where each piece of the source began and ended on the path, in source order.</summary>
     public IReadOnlyList<PieceSpan> Path { get; }
 

@@ -77,6 +77,12 @@ internal sealed class LevelBuilder
 
     public Dictionary<string, int> Hazards { get; } = new(StringComparer.Ordinal);
 
+    /// <summary>Mechanisms placed, by source word.</summary>
+    public Dictionary<string, int> Mechanisms { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>Ids of the source and the links between them, resolved after the last piece.</summary>
+    public MechanismWiring Wiring { get; } = new();
+
     /// <summary>The boss arena that ends the level, if any.</summary>
     public List<BossArena> Bosses { get; } = [];
 

@@ -59,10 +59,11 @@ public sealed class LevelGenerator
                 throw line.Fail($"the level reaches ({b.Cursor.X:0.#}, {b.Cursor.Y:0.#}) here; a level stays within {NumberRanges.MaxLevelLength:0} m of length and {NumberRanges.MaxLevelHeight:0} m up or down");
             }
 
-            path.Add(new PieceSpan(line.Line, line.Name, section, from, b.Cursor, line.Name is "hazard" or "pickup" ? b.LastPlaced : null));
+            path.Add(new PieceSpan(line.Line, line.Name, section, from, b.Cursor, line.Name is "hazard" or "pickup" || b.Mechanisms.ContainsKey(line.Name) ? b.LastPlaced : null));
         }
 
         b.Line = null;
+        b.Wiring.Resolve();
         if (!b.GatePlaced)
         {
             throw new LevelSourceException(source.File + ": a level ends with 'gate' or 'boss'");
@@ -158,6 +159,8 @@ public sealed class LevelGenerator
 
         return new GeneratedLevel(source, files, b.Sections.Count, b.EndX - StartWallX, b.CoinCount, b.Pickups, b.Hazards, spans)
         {
+            Mechanisms = b.Mechanisms,
+            Links = b.Wiring.Links,
             Boss = b.Bosses.Count > 0 ? b.Bosses[0] : null,
         };
     }

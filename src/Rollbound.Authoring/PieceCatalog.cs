@@ -1,5 +1,6 @@
 using Rollbound.Authoring.Kinds;
 using Rollbound.Authoring.Pieces;
+using Rollbound.Authoring.Pieces.Mechanisms;
 
 namespace Rollbound.Authoring;
 
@@ -23,7 +24,21 @@ internal static class PieceCatalog
         new CoinsPiece(),
         new PickupPiece(),
         new DecoPiece(),
-        new SignPiece());
+        new SignPiece(),
+        new CratePiece(),
+        new PlatePiece(),
+        new ZonePiece(),
+        new LaserPiece(),
+        new LightLaserPiece(),
+        new MirrorPiece(),
+        new TargetPiece(),
+        new TurnPiece(),
+        new MoverPiece(),
+        new LiftPiece(),
+        new BeltPiece(),
+        new SpringPiece(),
+        new MushroomPiece(),
+        new BridgePiece());
 
     public static IEnumerable<string> Names => Pieces.Keys;
 

@@ -8,7 +8,8 @@ namespace Rollbound.LevelBuilder;
 /// Regenerates the level templates and sections from the level sources in content/Levels.
 /// <c>--check</c> only compares and exits 1 when a generated file is missing, changed or stale.
 /// <c>--tracks</c> flies each level's pilot (Replays/Pilots/Map n.pilot) and writes its input track
-/// (Replays/Map n.json) when it wins. <c>--solve N</c> writes a pilot for level N first, by search.
+/// (Replays/Map n.json) when it wins. <c>--solve N</c> writes a pilot for level N first, by search;
+/// <c>--fly N</c> flies only level N's pilot as it is.
 /// <c>--path</c> also lists where each piece begins and ends (for writing input tracks).
 /// <c>--stuck N</c> plays every main level N times with careless random input and prints each
 /// level's win rate, deaths and any place where the ball sat still with control for 10 s (exit 1 then);
@@ -23,6 +24,7 @@ public static class Program
         var describe = false;
         var tracks = false;
         var solve = new List<int>();
+        var fly = new List<int>();
         var stuckRuns = 0;
         var stuckLevels = new List<int>();
         string? content = null;
@@ -38,6 +40,10 @@ public static class Program
                     break;
                 case "--tracks":
                     tracks = true;
+                    break;
+                case "--fly" when i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var f):
+                    fly.Add(f);
+                    i++;
                     break;
                 case "--solve" when i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var n):
                     solve.Add(n);
@@ -55,7 +61,7 @@ public static class Program
                     content = args[++i];
                     break;
                 default:
-                    Console.Error.WriteLine("usage: Rollbound.LevelBuilder [--check] [--path] [--tracks] [--solve N]... [--stuck N [--level M]...] [--content DIR]");
+                    Console.Error.WriteLine("usage: Rollbound.LevelBuilder [--check] [--path] [--tracks] [--fly N]... [--solve N]... [--stuck N [--level M]...] [--content DIR]");
                     return 2;
             }
         }
@@ -88,7 +94,12 @@ public static class Program
                 foreach (var span in level.Path)
                 {
                     Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                        $"  line {span.Line,3}  section {span.Section}  {span.Piece,-10} ({span.From.X,6:0.0}, {span.From.Y,5:0.0}) -> ({span.To.X,6:0.0}, {span.To.Y,5:0.0}){(span.Placed is { } at ? $"  at ({at.X:0.0}, {at.Y:0.0}) {source.Pieces.First(p => p.Line == span.Line).Word(0, "kind")}" : "")}"));
+                        $"  line {span.Line,3}  section {span.Section}  {span.Piece,-10} ({span.From.X,6:0.0}, {span.From.Y,5:0.0}) -> ({span.To.X,6:0.0}, {span.To.Y,5:0.0}){(span.Placed is { } at ? $"  at ({at.X:0.0}, {at.Y:0.0}) {Kind(source.Pieces.First(p => p.Line == span.Line))}" : "")}"));
+                }
+
+                foreach (var link in level.Links)
+                {
+                    Console.WriteLine("  link " + link);
                 }
             }
         }
@@ -130,9 +141,9 @@ public static class Program
             Console.WriteLine("wrote " + pilot);
         }
 
-        if (tracks || solve.Count > 0)
+        if (tracks || solve.Count > 0 || fly.Count > 0)
         {
-            ok = FlyPilots(content, levels, solve.Count > 0 ? solve : null);
+            ok = FlyPilots(content, levels, solve.Count > 0 || fly.Count > 0 ? [.. solve, .. fly] : null);
         }
 
         if (stuckRuns > 0)
@@ -142,6 +153,8 @@ public static class Program
 
         return ok ? 0 : 1;
     }
+
+    private static string Kind(PieceLine line) => line.Name is "hazard" or "pickup" && line.Args.Count > 0 ? line.Args[0] : line.Name;
 
     /// <summary>Flies every pilot (or those of <paramref name="only"/>) and writes the tracks that win.</summary>
     private static bool FlyPilots(string content, IReadOnlyList<GeneratedLevel> levels, List<int>? only)

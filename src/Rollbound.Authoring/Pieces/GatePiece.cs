@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Rollbound.Authoring.Pieces;
 
 /// <summary>
-/// <c>gate</c>: the end of the level. The path runs flat, then down a ramp into the gate, which
+/// <c>gate</c>: the end of the level (with an <c>id=</c>, a sliding steel gate instead: <see cref="Mechanisms.SlidingGatePiece"/>). The path runs flat, then down a ramp into the gate, which
 /// stands on a short floor against a cliff. The gate's zone covers the lower half of the ramp, so
 /// once control is taken away the ball still rolls down to the end point against the cliff.
 /// </summary>
@@ -18,6 +18,12 @@ internal sealed class GatePiece : IPiece
 
     public void Apply(LevelBuilder b, PieceLine line)
     {
+        if (line.Has("id"))
+        {
+            Mechanisms.SlidingGatePiece.Apply(b, line);
+            return;
+        }
+
         if (b.GatePlaced)
         {
             throw line.Fail("a level has one gate");

@@ -15,6 +15,9 @@ public enum PilotAction
     /// <summary>Let go of the direction.</summary>
     Release,
 
+    /// <summary>Let go and ride what the ball stands on for the step's frames (no braking), then roll on to the right.</summary>
+    Coast,
+
     /// <summary>Roll to the step's x (either way) and stop there; later steps wait until then.</summary>
     Goto,
 

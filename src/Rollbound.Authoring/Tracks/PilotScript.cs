@@ -12,6 +12,7 @@ namespace Rollbound.Authoring.Tracks;
 /// jump 102.8 60      # ... held 60 frames: it hops on again each time it lands (stairs)
 /// wait 147.5 88      # brake to a stop at x = 147.5, hold still 88 frames, roll on
 /// release 160        # let go of the direction
+/// coast 170 120      # let go at x = 170 and ride (a platform, a lift) 120 frames, then roll on right
 /// goto 212           # roll to x = 212 (either way) and stop there
 /// fight 230          # from x = 230 the fight bot plays the boss fight to the end
 /// </code>
@@ -44,15 +45,16 @@ public sealed class PilotScript
                 "jump" => PilotAction.Jump,
                 "wait" => PilotAction.Wait,
                 "release" => PilotAction.Release,
+                "coast" => PilotAction.Coast,
                 "goto" => PilotAction.Goto,
                 "fight" => PilotAction.Fight,
-                _ => throw new FormatException(where + "a pilot step is right, jump, wait, release, goto or fight, not '" + parts[0] + "'"),
+                _ => throw new FormatException(where + "a pilot step is right, jump, wait, coast, release, goto or fight, not '" + parts[0] + "'"),
             };
             var x = parts.Length > 1 ? Number(parts[1], where) : 0f;
             var frames = parts.Length > 2 ? (int)Number(parts[2], where) : action == PilotAction.Jump ? DefaultJumpFrames : 0;
-            if (parts.Length > 3 || (action == PilotAction.Wait && frames <= 0) || (action is PilotAction.Goto or PilotAction.Fight && parts.Length != 2))
+            if (parts.Length > 3 || (action is PilotAction.Wait or PilotAction.Coast && frames <= 0) || (action is PilotAction.Goto or PilotAction.Fight && parts.Length != 2))
             {
-                throw new FormatException(where + "expected '" + parts[0] + " X" + (action is PilotAction.Jump or PilotAction.Wait ? " [FRAMES]" : "") + "'");
+                throw new FormatException(where + "expected '" + parts[0] + " X" + (action is PilotAction.Jump or PilotAction.Wait or PilotAction.Coast ? " [FRAMES]" : "") + "'");
             }
 
             script.Steps.Add(new PilotStep(action, x, frames));
@@ -80,8 +82,8 @@ public sealed class PilotScript
                 case PilotAction.Jump when step.Frames == DefaultJumpFrames:
                     sb.Append("jump ").Append(step.X.ToString("0.##", c)).Append('\n');
                     break;
-                case PilotAction.Jump or PilotAction.Wait:
-                    sb.Append(step.Action == PilotAction.Jump ? "jump " : "wait ").Append(step.X.ToString("0.##", c)).Append(' ').Append(step.Frames.ToString(c)).Append('\n');
+                case PilotAction.Jump or PilotAction.Wait or PilotAction.Coast:
+                    sb.Append(step.Action switch { PilotAction.Jump => "jump ", PilotAction.Wait => "wait ", _ => "coast " }).Append(step.X.ToString("0.##", c)).Append(' ').Append(step.Frames.ToString(c)).Append('\n');
                     break;
                 case PilotAction.Goto or PilotAction.Fight:
                     sb.Append(step.Action == PilotAction.Goto ? "goto " : "fight ").Append(step.X.ToString("0.##", c)).Append('\n');

@@ -18,6 +18,7 @@ public sealed class TrackPilot : Behaviour
     private int _next;
     private long _releaseJumpAt = -1;
     private long _waitUntil = -1;
+    private long _coastUntil = -1;
     private float _lastX = float.NegativeInfinity;
     private long _lastMove;
     private float? _goto;
@@ -71,6 +72,11 @@ public sealed class TrackPilot : Behaviour
                 case PilotAction.Release:
                     controls.ExitButton();
                     break;
+                case PilotAction.Coast:
+                    controls.ExitButton();
+                    _waitUntil = -1;
+                    _coastUntil = frame + step.Frames;
+                    break;
                 case PilotAction.Goto:
                     _goto = step.X;
                     break;
@@ -78,6 +84,12 @@ public sealed class TrackPilot : Behaviour
                     _fight = new FightBot(World);
                     break;
             }
+        }
+
+        if (_coastUntil >= 0 && frame >= _coastUntil)
+        {
+            _coastUntil = -1;
+            controls.ClickRight();
         }
 
         if (_releaseJumpAt >= 0 && frame >= _releaseJumpAt)
@@ -91,7 +103,7 @@ public sealed class TrackPilot : Behaviour
             Hold(controls, ball, frame);
         }
 
-        if (MathF.Abs(x - _lastX) > StuckDistance || _waitUntil >= 0)
+        if (MathF.Abs(x - _lastX) > StuckDistance || _waitUntil >= 0 || _coastUntil >= 0)
         {
             _lastX = x;
             _lastMove = frame;

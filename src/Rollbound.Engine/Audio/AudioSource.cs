@@ -15,6 +15,11 @@ public sealed class AudioSource : Component
     /// <summary>Overlapping one-shots one source keeps; a further one cuts the oldest.</summary>
     public const int MaxOneShots = 16;
 
+    /// <summary>The groups unrouted sources send to, by what they play.</summary>
+    public const string MusicGroup = "Music";
+
+    public const string SoundGroup = "Sound";
+
     private readonly List<OneShot> _oneShots = new(4);
     private AudioClip? _clip;
     private float _volume = 1f;
@@ -67,7 +72,9 @@ public sealed class AudioSource : Component
 
     /// <summary>
     /// The mixer group to send to by name ("Music", "Sound"), for layouts that cannot hold the group
-    /// itself; used when <see cref="OutputGroup"/> is unset. An unknown name sends to the master.
+    /// itself; used when <see cref="OutputGroup"/> is unset. With neither set, a source playing a
+    /// music clip sends to the "Music" group and any other to "Sound", where the mixer has them, so
+    /// the player's switches cover every source; otherwise (and for an unknown name) the master.
     /// </summary>
     public string? OutputGroupName { get; set; }
 
@@ -91,7 +98,9 @@ public sealed class AudioSource : Component
             }
 
             var mixer = World.Audio.Mixer;
-            var group = OutputGroup ?? (OutputGroupName is { } name ? mixer.FindGroup(name) : null) ?? mixer.Master;
+            var group = OutputGroup
+                ?? (OutputGroupName is { } name ? mixer.FindGroup(name) : mixer.FindGroup(_clip?.IsMusic == true ? MusicGroup : SoundGroup))
+                ?? mixer.Master;
             return _volume * group.Gain;
         }
     }

@@ -40,6 +40,7 @@ public sealed class ContentLibrary
         RegisterLoader(FigureAsset.Parse);
         RegisterLoader(AnimatorController.Parse);
         RegisterLoader(Audio.AudioClip.Parse);
+        RegisterLoader(Audio.AudioMixerReader.Read);
     }
 
     /// <summary>The content folder. Changing it forgets every cached asset.</summary>

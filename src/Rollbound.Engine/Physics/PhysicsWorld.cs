@@ -78,6 +78,9 @@ public sealed partial class PhysicsWorld
     /// <summary>Steps simulated so far.</summary>
     public long StepCount { get; private set; }
 
+    /// <summary>Length in seconds of the step being taken, or of the last one; physics-step hooks scale motion by it.</summary>
+    public float StepSeconds { get; private set; }
+
     /// <summary>Seconds simulated so far (the physics clock).</summary>
     public double SimulatedTime { get; private set; }
 
@@ -119,6 +122,7 @@ public sealed partial class PhysicsWorld
         _simulating = true;
         try
         {
+            StepSeconds = seconds;
             _world.RunPhysicsStepHooks();
             var aether = Aether;
             _stamp++;

@@ -26,6 +26,12 @@ public static class GameBootstrap
 {
     public const string PlayerTemplatePath = "Player/Player";
 
+    public const string MixerPath = "Settings/Mixer";
+
+    public const string HomeMusicPath = "Sounds/Music/Home";
+
+    public const string ClickSoundPath = "Sounds/UI/Click";
+
     /// <summary>Music of the first boss level and of every level without music of its own.</summary>
     public const string BossMusicPath = "Sounds/Music/Boss";
 
@@ -93,9 +99,22 @@ public static class GameBootstrap
             interfaceCameraObject.AddComponent<InterfaceCamera>().target = interfaceCamera;
             gameplay.cameraUI = interfaceCamera;
 
+            var mixer = world.Content.Load<AudioMixer>(MixerPath);
+            if (mixer is not null)
+            {
+                world.Audio.Mixer = mixer;
+            }
+
             var ui = InterfaceLayout.Build(world, controls, gameplay);
             var hud = ui.gameplayUIPanel!;
-            BuildAudio(world);
+            hud.audioDefault = gameplay.audioBGNormal;
+            var audio = BuildAudio(world);
+            ui.homePanel!.audioMainHome = audio.audioSourceHome;
+            if (ui.pausePanel is { } pause)
+            {
+                pause.snapshotPause = world.Audio.Mixer.FindSnapshot("Pause");
+                pause.snapshotGamePlay = world.Audio.Mixer.FindSnapshot("GamePlay");
+            }
 
             var loading = BuildLoadingScreen(world);
             Rewards.RewardScreens.Build(world);
@@ -123,10 +142,14 @@ public static class GameBootstrap
         var root = world.CreateObject("Audio");
         root.Persistent = true;
         var audio = root.AddComponent<AudioManager>();
+        audio.snapshotOff = world.Audio.Mixer.FindSnapshot("Off");
+        audio.snapshotOn = world.Audio.Mixer.FindSnapshot("On");
         audio.audioSourceE = Source(world, root.Transform, "Effects", "Sound");
         audio.audioSourceCoin = Source(world, root.Transform, "Coins", "Sound");
         audio.audioSourceClick = Source(world, root.Transform, "Click", "Sound");
+        audio.audioSourceClick.Clip = world.Content.Load<AudioClip>(ClickSoundPath);
         audio.audioSourceHome = Source(world, root.Transform, "Home Music", "Music");
+        audio.audioSourceHome.Clip = world.Content.Load<AudioClip>(HomeMusicPath);
         audio.audioSourceHome.Loop = true;
         audio.audioSourceHome.PlayOnAwake = true;
         audio.audioSourceHome.Owner.SetActive(false);

@@ -103,6 +103,24 @@ public sealed class ShopManager : SingletonDontDestroy<ShopManager>
         Log.Info("BuyProductID FAIL. Not initialized.");
     }
 
+    /// <summary>Buys ad removal; no store yet, so it fails as an uninitialised store does and calls nothing back.</summary>
+    public void PurchaseRemoveAds(Action<bool>? callback) => NotInitialized(callback);
+
+    /// <summary>Buys the coin pack (<see cref="coinPack"/> coins); fails while there is no store.</summary>
+    public void PurchaseCoin(Action<bool>? callback) => NotInitialized(callback);
+
+    /// <summary>Buys unlimited lives; fails while there is no store.</summary>
+    public void PurchaseLive(Action<bool>? callback) => NotInitialized(callback);
+
+    /// <summary>Buys the subscription (every premium skin and <see cref="coinSubscription"/> coins); fails while there is no store.</summary>
+    public void PurchaseSubscription(Action<bool>? callback) => NotInitialized(callback);
+
+    private static void NotInitialized(Action<bool>? callback)
+    {
+        _ = callback;
+        Log.Info("BuyProductID FAIL. Not initialized.");
+    }
+
     public bool IsOwnSkin(int id) => IsOwnSkinStored(id);
 
     public bool IsTrySkin(int id) => GameStore.Current.HasKey(KEYTRYSKIN + Id(id));

@@ -109,7 +109,6 @@ public class HomePanel : Behaviour
         buttonTrySkin?.OnClick.AddListener(OnClickTrySkin);
         buttonGetSkin?.OnClick.AddListener(OnClickGetSkin);
         buttonChristmasEvent?.OnClick.AddListener(OnClickButtonChristmas);
-        adsAddCoin?.OnClick.AddListener(OnClickVideoCoin);
         buttonSpin?.OnClick.AddListener(OnclickSpinButton);
         buttonGift?.OnClick.AddListener(OnClickGiftButton);
         var label = buttonTapToReplay?.Owner.GetComponentInChildren<UiText>(includeInactive: true);

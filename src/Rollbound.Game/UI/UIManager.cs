@@ -28,8 +28,7 @@ public sealed class UIManager : SingletonDontDestroy<UIManager>
 
     public PausePanel? pausePanel;
 
-    /// <summary>The shop (layout).</summary>
-    public SceneObject? shopPanel;
+    public ShopPanel? shopPanel;
 
     public RevivePanel? revivePanel;
 
@@ -138,13 +137,13 @@ public sealed class UIManager : SingletonDontDestroy<UIManager>
             return;
         }
 
-        shopPanel.SetActive(true);
+        shopPanel.Owner.SetActive(true);
         Show(homePanel, false);
     }
 
     public void ShopBackToHome()
     {
-        shopPanel?.SetActive(false);
+        Show(shopPanel, false);
         Show(homePanel, true);
         homePanel?.BackToHome();
     }

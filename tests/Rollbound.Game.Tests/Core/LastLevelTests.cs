@@ -15,13 +15,14 @@ public sealed class LastLevelTests : GameTestBase
     private const string ShippedLevels = "Map/Map {0}";
 
     [Theory]
-    [InlineData(11)] // just won the last shipped level
-    [InlineData(57)]
-    [InlineData(100)]
-    public void AStoredLevelThatDoesNotShipYetPlaysTheLastOneThatDoesAndKeepsTheStoredLevel(int stored)
+    [InlineData("last+1")] // just won the last shipped level
+    [InlineData("last+30")]
+    [InlineData("100")]
+    public void AStoredLevelThatDoesNotShipYetPlaysTheLastOneThatDoesAndKeepsTheStoredLevel(string storedLevel)
     {
-        Store.SetInt("MAP", stored);
         var last = LastShipped();
+        var stored = Level(storedLevel, last);
+        Store.SetInt("MAP", stored);
         var game = StartGame(g => g.mapPathFormat = ShippedLevels);
 
         Assert.Equal(last, game.Gameplay.PlayedMap);
@@ -52,16 +53,18 @@ public sealed class LastLevelTests : GameTestBase
     }
 
     [Theory]
-    [InlineData(10, true)] // winning the last shipped level: going on stays home with the notice
-    [InlineData(11, false)] // a stored level that does not ship yet: start-up waits on the home screen
-    [InlineData(101, false)] // every level won: start-up opens home
-    public void WithTheHomeScreenThePlayerWaitsThereWithTheNoticeAndTheStoredLevelStays(int stored, bool winFirst)
+    [InlineData("last", true)] // winning the last shipped level: going on stays home with the notice
+    [InlineData("last+1", false)] // a stored level that does not ship yet: start-up waits on the home screen
+    [InlineData("101", false)] // every level won: start-up opens home
+    public void WithTheHomeScreenThePlayerWaitsThereWithTheNoticeAndTheStoredLevelStays(string storedLevel, bool winFirst)
     {
+        var stored = Level(storedLevel, LastShipped());
         Store.SetInt("MAP", stored);
 
-        // The win's own offers (the calendar, the chests) would cover the face: not this test's subject.
+        // The win's own offers (the calendar, the chests, the special offer) would cover the face: not this test's subject.
         Rollbound.Game.Rewards.ListRewardDaily.MarkOpened();
         GameplayManager.LEVEL_SHOW_LOTTERY = ",";
+        GameplayManager.LEVEL_WIN_SHOW_SPECIAL_OFFER = ",";
         var session = GameBootstrap.Build(World, new GameBootstrapOptions { PreloadLevels = true });
         var home = session.Ui.homePanel!;
         if (winFirst)
@@ -86,6 +89,12 @@ public sealed class LastLevelTests : GameTestBase
         Assert.Contains("ActionNotice:Coming soon...", Bus.Only("ActionNotice"));
         Assert.Equal(winFirst ? stored + 1 : stored, session.Gameplay.Map);
     }
+
+    /// <summary>"last", "last+k" (at most 100) or a plain number, so the cases follow the levels as they ship.</summary>
+    private static int Level(string text, int last) =>
+        text == "last" ? last
+        : text.StartsWith("last+", StringComparison.Ordinal) ? Math.Min(100, last + int.Parse(text[5..], System.Globalization.CultureInfo.InvariantCulture))
+        : int.Parse(text, System.Globalization.CultureInfo.InvariantCulture);
 
     private int LastShipped()
     {

@@ -11,7 +11,7 @@ public sealed class PilotTests
     [Fact]
     public void APilotReadsBackAsWritten()
     {
-        const string text = "# header\nright\njump 42.3\njump 102.8 60\nwait 147.5 88\nrelease 160\n";
+        const string text = "# header\nright\njump 42.3\njump 102.8 60\nwait 147.5 88\nrelease 160\ncoast 170 120\n";
         var script = PilotScript.Parse(text, "p.pilot");
 
         Assert.Equal(
@@ -21,14 +21,16 @@ public sealed class PilotTests
                 new PilotStep(PilotAction.Jump, 102.8f, 60),
                 new PilotStep(PilotAction.Wait, 147.5f, 88),
                 new PilotStep(PilotAction.Release, 160f, 0),
+                new PilotStep(PilotAction.Coast, 170f, 120),
             ],
             script.Steps);
         Assert.Equal(text, script.ToText("header"));
     }
 
     [Theory]
-    [InlineData("right\nhop 3", "p.pilot:2: a pilot step is right, jump, wait, release, goto or fight, not 'hop'")]
+    [InlineData("right\nhop 3", "p.pilot:2: a pilot step is right, jump, wait, coast, release, goto or fight, not 'hop'")]
     [InlineData("wait 12", "p.pilot:1: expected 'wait X [FRAMES]'")]
+    [InlineData("coast 12", "p.pilot:1: expected 'coast X [FRAMES]'")]
     [InlineData("jump 1 2 3", "p.pilot:1: expected 'jump X [FRAMES]'")]
     [InlineData("jump far", "p.pilot:1: 'far' is not a number")]
     public void ABrokenPilotIsRefusedNamingItsLine(string text, string message)

@@ -27,12 +27,15 @@ public sealed class ScratchContent : IDisposable
                 + " { \"type\": \"TextRenderer\" } ], \"children\": [ { \"name\": \"Mark\", \"position\": [0, 1] } ] }");
         }
 
-        // The hazard prefabs are the real ones: the generator stretches and configures them.
-        var hazards = Path.Combine(Root, "Prefabs", "Hazards");
-        Directory.CreateDirectory(hazards);
-        foreach (var file in Directory.GetFiles(Path.Combine(RepositoryContent.Path, "Prefabs", "Hazards"), "*.json"))
+        // The hazard and mechanism prefabs are the real ones: the generator stretches and configures them.
+        foreach (var folder in new[] { "Hazards", "Mechanisms" })
         {
-            File.Copy(file, Path.Combine(hazards, Path.GetFileName(file)));
+            var into = Path.Combine(Root, "Prefabs", folder);
+            Directory.CreateDirectory(into);
+            foreach (var file in Directory.GetFiles(Path.Combine(RepositoryContent.Path, "Prefabs", folder), "*.json"))
+            {
+                File.Copy(file, Path.Combine(into, Path.GetFileName(file)));
+            }
         }
     }
 

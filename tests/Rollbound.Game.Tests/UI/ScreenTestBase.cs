@@ -19,6 +19,8 @@ public abstract class ScreenTestBase : GameTestBase
 
     protected UIManager Ui => Session.Ui;
 
+    protected bool Started => _session is not null;
+
     protected FakeAds Ads { get; } = new();
 
     /// <summary>Composes the game and runs until the test level is built and played.</summary>

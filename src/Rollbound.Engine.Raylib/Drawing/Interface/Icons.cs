@@ -50,10 +50,15 @@ public static class Icons
                 p.Rect(m, -0.5f, -0.6f, -0.15f, 0.6f, tint);
                 p.Rect(m, 0.15f, -0.6f, 0.5f, 0.6f, tint);
                 return true;
-            case "play":
-            case "next":
             case "video":
             case "ads":
+                // A film camera: the body, its lens wedge and a play mark.
+                p.RoundedRect(m, new Vector2(-0.15f, 0f), new Vector2(1.1f, 0.85f), 0.16f, tint);
+                p.Triangle(m, new Vector2(0.35f, 0f), new Vector2(0.85f, 0.4f), new Vector2(0.85f, -0.4f), tint);
+                p.Triangle(m, new Vector2(-0.38f, -0.22f), new Vector2(-0.38f, 0.22f), new Vector2(0.02f, 0f), ColorConvert.Rgb(0x2361A8, tint.A / 255f));
+                return true;
+            case "play":
+            case "next":
                 p.Triangle(m, new Vector2(-0.4f, -0.6f), new Vector2(-0.4f, 0.6f), new Vector2(0.6f, 0f), tint);
                 return true;
             case "close":
@@ -110,6 +115,65 @@ public static class Icons
                 p.Arc(m, new Vector2(0.05f, 0), 0.3f, 0.4f, -50f, 50f, tint);
                 p.Arc(m, new Vector2(0.05f, 0), 0.55f, 0.65f, -50f, 50f, tint);
                 return true;
+            case "plus":
+            case "add":
+                p.Rect(m, -0.16f, -0.65f, 0.16f, 0.65f, tint);
+                p.Rect(m, -0.65f, -0.16f, 0.65f, 0.16f, tint);
+                return true;
+            case "shop":
+            case "cart":
+                // A shopping bag with its handle.
+                p.Arc(m, new Vector2(0f, 0.25f), 0.24f, 0.36f, 0f, 180f, tint);
+                p.RoundedRect(m, new Vector2(0f, -0.2f), new Vector2(1.3f, 1.05f), 0.14f, tint);
+                p.Circle(m, new Vector2(-0.3f, 0.12f), 0.07f, ColorConvert.Rgb(0x2361A8, tint.A / 255f));
+                p.Circle(m, new Vector2(0.3f, 0.12f), 0.07f, ColorConvert.Rgb(0x2361A8, tint.A / 255f));
+                return true;
+            case "crown":
+                p.Quad(m, new Vector2(-0.75f, -0.45f), new Vector2(0.75f, -0.45f), new Vector2(0.85f, 0.45f), new Vector2(-0.85f, 0.45f), Multiply(Palette.Gold, tint));
+                p.Triangle(m, new Vector2(-0.85f, 0.4f), new Vector2(-0.35f, 0.1f), new Vector2(-0.75f, 0.8f), Multiply(Palette.Gold, tint));
+                p.Triangle(m, new Vector2(-0.35f, 0.1f), new Vector2(0.35f, 0.1f), new Vector2(0f, 0.9f), Multiply(Palette.Gold, tint));
+                p.Triangle(m, new Vector2(0.35f, 0.1f), new Vector2(0.85f, 0.4f), new Vector2(0.75f, 0.8f), Multiply(Palette.Gold, tint));
+                p.Rect(m, -0.75f, -0.7f, 0.75f, -0.5f, Multiply(ColorConvert.Rgb(0xE0A000), tint));
+                p.Circle(m, new Vector2(0f, -0.05f), 0.14f, Multiply(ColorConvert.Rgb(0xE8362F), tint));
+                return true;
+            case "no_ads":
+            case "noads":
+                p.RoundedRect(m, Vector2.Zero, new Vector2(1.2f, 0.8f), 0.14f, Multiply(ColorConvert.Rgb(0x3A93E8), tint));
+                p.Arc(m, Vector2.Zero, 0.72f, 0.88f, 0f, 360f, Multiply(ColorConvert.Rgb(0xE8362F), tint));
+                p.Line(m, new Vector2(-0.6f, -0.6f), new Vector2(0.6f, 0.6f), 0.16f, Multiply(ColorConvert.Rgb(0xE8362F), tint));
+                return true;
+            case "replay":
+            case "restart":
+                p.Arc(m, Vector2.Zero, 0.42f, 0.64f, 40f, 330f, tint);
+                p.Triangle(m, new Vector2(0.22f, 0.3f), new Vector2(0.88f, 0.55f), new Vector2(0.7f, -0.1f), tint);
+                return true;
+            case "skip":
+                p.Triangle(m, new Vector2(-0.75f, -0.55f), new Vector2(-0.75f, 0.55f), new Vector2(0f, 0f), tint);
+                p.Triangle(m, new Vector2(-0.05f, -0.55f), new Vector2(-0.05f, 0.55f), new Vector2(0.7f, 0f), tint);
+                p.Rect(m, 0.65f, -0.55f, 0.82f, 0.55f, tint);
+                return true;
+            case "vibration":
+            case "vibrate":
+                p.RoundedRect(m, Vector2.Zero, new Vector2(0.62f, 1.2f), 0.12f, tint);
+                p.Rect(m, -0.6f, -0.35f, -0.48f, 0.35f, tint);
+                p.Rect(m, 0.48f, -0.35f, 0.6f, 0.35f, tint);
+                p.Rect(m, -0.82f, -0.2f, -0.7f, 0.2f, tint);
+                p.Rect(m, 0.7f, -0.2f, 0.82f, 0.2f, tint);
+                return true;
+            case "rating":
+            case "rate":
+                p.RoundedRect(m, new Vector2(0f, 0.1f), new Vector2(1.6f, 1.2f), 0.3f, tint);
+                p.Triangle(m, new Vector2(-0.35f, -0.45f), new Vector2(0.05f, -0.45f), new Vector2(-0.4f, -0.8f), tint);
+                Star(p, m.Compose(new Affine2(1, 0, 0, 1, 0, 0.1f)), 0.48f, Multiply(Palette.Gold, tint));
+                return true;
+            case "update":
+            case "download":
+                p.Rect(m, -0.14f, -0.1f, 0.14f, 0.75f, tint);
+                p.Triangle(m, new Vector2(-0.45f, -0.05f), new Vector2(0.45f, -0.05f), new Vector2(0f, -0.5f), tint);
+                p.Rect(m, -0.75f, -0.8f, 0.75f, -0.62f, tint);
+                p.Rect(m, -0.75f, -0.8f, -0.58f, -0.3f, tint);
+                p.Rect(m, 0.58f, -0.8f, 0.75f, -0.3f, tint);
+                return true;
             case "ball":
             case "player":
                 BallArt.Icon(p, m, 0.9f, Multiply(Palette.BallRed, tint), FaceExpression.Idle, time);
@@ -156,7 +220,8 @@ public static class Icons
     [
         "coin", "money", "heart", "heal", "live", "life", "star", "left", "arrow_left", "right", "arrow_right", "up", "jump", "arrow_up",
         "pause", "play", "next", "video", "ads", "close", "x", "check", "tick", "ok", "lock", "gift", "home", "settings", "gear",
-        "music", "sound", "speaker", "ball", "player", "ball_happy", "victory", "ball_sad", "lose", "defeat", "circle", "dot",
+        "music", "sound", "speaker", "plus", "add", "shop", "cart", "crown", "no_ads", "noads", "replay", "restart", "skip",
+        "vibration", "vibrate", "rating", "rate", "update", "download", "ball", "player", "ball_happy", "victory", "ball_sad", "lose", "defeat", "circle", "dot",
     ];
 
     private static RColor Multiply(RColor a, RColor b) => new(

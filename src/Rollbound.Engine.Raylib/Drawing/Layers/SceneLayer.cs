@@ -94,7 +94,7 @@ public sealed class SceneLayer : IDrawLayer
     private void DrawShape(DrawContext context, in Affine2 w2s, ShapeRenderer s)
     {
         var p = context.Painter;
-        var m = LocalToScreen(w2s, s, s.Offset);
+        var m = LocalToScreen(w2s, s, s.Center);
         if (Looks.ShapeLook(s.Style) is { } look)
         {
             look(new ShapeLookFrame(context, _caches, m, s, context.RealTime, PhaseOf(s)));

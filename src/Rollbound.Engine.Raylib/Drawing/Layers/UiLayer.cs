@@ -55,6 +55,9 @@ public sealed class UiLayer : IDrawLayer
                 case UiTextInput input:
                     DrawInput(context, input, m, size, color);
                     break;
+                case UiFigureView figure:
+                    UiFigures.Draw(context, figure, m, size, color);
+                    break;
                 default:
                     continue;
             }

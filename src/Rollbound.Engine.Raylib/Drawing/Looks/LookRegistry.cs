@@ -39,6 +39,7 @@ public sealed class LookRegistry
         WorldLooks.Register(looks);
         PickupLooks.Register(looks);
         HazardLooks.Register(looks);
+        MechanismLooks.Register(looks);
         FigureLooks.Register(looks);
         EnemyLooks.Register(looks);
         BossLooks.Register(looks);

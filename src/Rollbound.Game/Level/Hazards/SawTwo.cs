@@ -15,7 +15,7 @@ namespace Rollbound.Game.Level.Hazards;
 /// placed anywhere; the moved body is usually a child. Each frame ends with a move-position request,
 /// so the body arrives at the next physics step and sweeps its contacts on the way.
 /// </remarks>
-public sealed class SawTwo : Behaviour
+public class SawTwo : Behaviour
 {
     /// <summary>The path, in this object's local space (layout).</summary>
     public BezierSpline? bezierS;

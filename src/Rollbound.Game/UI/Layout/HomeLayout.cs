@@ -62,8 +62,8 @@ public static class HomeLayout
         // Top bar: counters and their "+" buttons.
         home.moneyText = Counter(r, "MoneyBar", "coin", TopLeft, new Vector2(220f, -90f), 340f);
         home.buttonAddCoin = RoundButton(home.moneyText.Transform.Parent!, "buttonAddCoin", "plus", Style.Primary, Center, new Vector2(190f, 0f), 84f);
-        home.liveText = Counter(r, "LiveBar", "heart", TopRight, new Vector2(-220f, -90f), 300f);
-        home.buttonAddLive = RoundButton(home.liveText.Transform.Parent!, "buttonAddLive", "plus", Style.Primary, Center, new Vector2(-170f, 0f), 84f);
+        home.liveText = Counter(r, "LiveBar", "heart", TopRight, new Vector2(-240f, -90f), 300f);
+        home.buttonAddLive = RoundButton(home.liveText.Transform.Parent!, "buttonAddLive", "plus", Style.Primary, Center, new Vector2(170f, 0f), 84f);
         AddBar<MoneyBar>(home.moneyText);
         AddBar<LiveBar>(home.liveText);
 
@@ -83,7 +83,10 @@ public static class HomeLayout
 
         // Side entrances.
         home.buttonShop = Button(r, "buttonShop", "Shop", "shop", Style.Secondary, Center, new Vector2(-330f, -430f), new Vector2(330f, 150f));
-        home.adsAddCoin = Button(r, "adsAddCoin", "Free", "video", Style.Accent, Center, new Vector2(330f, -430f), new Vector2(330f, 150f));
+        home.adsAddCoin = Button(r, "adsAddCoin", "+0", "video", Style.Accent, Center, new Vector2(330f, -430f), new Vector2(330f, 150f));
+        var videoCoin = home.adsAddCoin.Owner.AddComponent<ButtonVideoCoin>();
+        videoCoin.button = home.adsAddCoin;
+        videoCoin.text = home.adsAddCoin.Owner.GetComponentInChildren<UiText>(includeInactive: true);
         var posEvent = Node(r, "posCoinEvent", Center, new Vector2(330f, -610f), new Vector2(10f, 10f));
         var posNoEvent = Node(r, "posCoinNotEvent", Center, new Vector2(330f, -430f), new Vector2(10f, 10f));
         home.posCoinEvent = posEvent.Transform;
@@ -96,13 +99,20 @@ public static class HomeLayout
         home.buttonPlay = Button(r, "buttonPlay", "Play", "play", Style.Primary, Bottom, new Vector2(0f, 260f), new Vector2(640f, 190f));
         home.buttonNext = Button(r, "buttonNext", "Next", "play", Style.Primary, Bottom, new Vector2(0f, 260f), new Vector2(640f, 190f));
         home.btnx2Coin = Button(r, "btnx2Coin", "x2 Coins", "video", Style.Accent, Bottom, new Vector2(0f, 300f), new Vector2(640f, 190f));
-        home.textCoinX2 = Text(home.btnx2Coin.Transform, "textCoinX2", "+0", 52f, Top, new Vector2(0f, 40f), new Vector2(400f, 70f), UiLook.Gold);
+        var badge = Node(home.btnx2Coin.Transform, "Badge", TopRight, new Vector2(-40f, 6f), new Vector2(230f, 84f));
+        Fill(badge, UiLook.Danger, 42f, hits: false);
+        Icon(badge.Transform, "Coin", "coin", Center, new Vector2(-78f, 0f), new Vector2(64f, 64f));
+        home.textCoinX2 = Text(badge.Transform, "textCoinX2", "+0", 48f, Center, new Vector2(28f, 0f), new Vector2(150f, 70f));
         home.buttonSkipLevel = Button(r, "buttonSkipLevel", "Skip level", "video", Style.Accent, Bottom, new Vector2(0f, 300f), new Vector2(640f, 190f));
         home.buttonTapToReplay = Button(r, "buttonTapToReplay", "Tap to Continue", null, Style.Plain, Bottom, new Vector2(0f, 120f), new Vector2(700f, 120f));
 
-        var music = Node(r, "audioMainHome", Center, Vector2.Zero, Vector2.One);
-        home.audioMainHome = music.Owner.AddComponent<AudioSource>();
-        home.audioMainHome.OutputGroupName = "Music";
+        home.buttonPlay.Shortcut = UiShortcut.Submit;
+        home.buttonNext.Shortcut = UiShortcut.Submit;
+        home.buttonTapToReplay.Shortcut = UiShortcut.Submit;
+        home.buttonBackSkin.Shortcut = UiShortcut.Previous;
+        home.buttonNextSkin.Shortcut = UiShortcut.Next;
+
+        home.audioWin = canvas.Owner.World.Content.Load<AudioClip>("Sounds/UI/Win");
         return home;
     }
 

@@ -20,6 +20,9 @@ public static class HudLayout
         var root = Stretch(canvas, Name);
         root.Owner.SetActive(false);
         var hud = root.Owner.AddComponent<GamePlayUIManager>();
+        hud.audioBG = root.Owner.AddComponent<Rollbound.Engine.Audio.AudioSource>();
+        hud.audioBG.Loop = true;
+        hud.audioBG.OutputGroupName = Rollbound.Engine.Audio.AudioSource.MusicGroup;
         var area = Stretch(root.Transform, "panelAds");
         hud.panelAds = area;
         var top = area.Transform;
@@ -47,6 +50,7 @@ public static class HudLayout
         var coins = Counter(top, "Coins", "coin", TopRight, new Vector2(-300f, -82f), 260f);
         hud.coinTxt = coins;
         hud.pauseButton = RoundButton(top, "pauseButton", "pause", Style.Secondary, TopRight, new Vector2(-90f, -90f), 130f);
+        hud.pauseButton.Shortcut = UiShortcut.Back;
 
         // The boss bar: portrait and a rounded bar.
         var bar = Node(top, "healthBarBoss", Top, new Vector2(0f, -290f), new Vector2(760f, 110f));

@@ -35,6 +35,7 @@ public static class InterfaceLayout
 
         ui.gameplayUIPanel = HudLayout.Build(t, controls);
         ui.homePanel = HomeLayout.Build(t);
+        ui.shopPanel = ShopLayout.Build(t);
         ui.pausePanel = PauseLayout.Build(t);
         ui.revivePanel = ReviveLayout.Build(t);
         ui.notiVideoPanel = NotiVideoLayout.Build(t);
@@ -56,6 +57,8 @@ public static class InterfaceLayout
         var coinNode = Node(canvas, "TextCoinVictory", Center, new Vector2(0f, 200f), new Vector2(500f, 160f));
         Icon(coinNode.Transform, "Coin", "coin", Center, new Vector2(-150f, 0f), new Vector2(120f, 120f));
         coins = coinNode.Owner.AddComponent<TextCoinVictory>();
+        coins.audioCoinWin = coinNode.Owner.AddComponent<Rollbound.Engine.Audio.AudioSource>();
+        coins.audioCoin = canvas.Owner.World.Content.Load<Rollbound.Engine.Audio.AudioClip>("Sounds/UI/CoinWin");
         coins.textCoin = Text(coinNode.Transform, "textCoin", "+0", 96f, Center, new Vector2(60f, 0f), new Vector2(320f, 140f), UiLook.Gold);
         coinNode.Owner.SetActive(false);
 

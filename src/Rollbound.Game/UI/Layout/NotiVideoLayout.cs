@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rollbound.Engine.Core;
+using Rollbound.Engine.UI;
 using static Rollbound.Game.UI.Layout.UiKit;
 
 namespace Rollbound.Game.UI.Layout;
@@ -20,6 +21,8 @@ public static class NotiVideoLayout
         Text(c, "Message", "Watch a short video to get it?", UiLook.LabelSize, Center, new Vector2(0f, -60f), new Vector2(720f, 140f), UiLook.Ink, outline: false);
         panel.button = Button(c, "button", "Watch", "video", Style.Primary, Bottom, new Vector2(0f, 140f), new Vector2(560f, UiLook.ButtonHeight));
         panel.tapToClose = Button(root.Transform, "tapToClose", "No, thanks", null, Style.Plain, Center, new Vector2(0f, -450f), new Vector2(520f, 140f));
+        panel.button.Shortcut = UiShortcut.Submit;
+        panel.tapToClose.Shortcut = UiShortcut.Back;
         return panel;
     }
 }

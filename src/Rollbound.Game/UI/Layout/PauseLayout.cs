@@ -19,6 +19,7 @@ public static class PauseLayout
         Ribbon(card.Transform, "Ribbon", "Paused", Top, new Vector2(0f, 0f), 640f);
         var c = card.Transform;
         panel.offPauseBtn = Button(c, "offPauseBtn", "Resume", "play", Style.Primary, Top, new Vector2(0f, -250f), new Vector2(600f, UiLook.ButtonHeight));
+        panel.offPauseBtn.Shortcut = UiShortcut.Back | UiShortcut.Submit;
         panel.playAgainBtn = Button(c, "playAgainBtn", "Restart", "replay", Style.Secondary, Top, new Vector2(0f, -440f), new Vector2(600f, UiLook.ButtonHeight));
         panel.skipADS = Button(c, "skipADS", "Skip level", "video", Style.Accent, Top, new Vector2(0f, -630f), new Vector2(600f, UiLook.ButtonHeight));
         panel.backToHomeBtn = Button(c, "backToHomeBtn", "Home", "home", Style.Danger, Top, new Vector2(0f, -820f), new Vector2(600f, UiLook.ButtonHeight));

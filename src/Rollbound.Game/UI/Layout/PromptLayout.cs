@@ -23,6 +23,8 @@ public static class PromptLayout
         Text(c, "Message", "Enjoying Rollbound? Tell us!", UiLook.LabelSize, Center, new Vector2(0f, -30f), new Vector2(740f, 140f), UiLook.Ink, outline: false);
         panel.buttonRate = Button(c, "buttonRate", "Rate", "rating", Style.Primary, Bottom, new Vector2(0f, 140f), new Vector2(560f, UiLook.ButtonHeight));
         panel.buttonMaybeLate = Button(root.Transform, "buttonMaybeLate", "Maybe later", null, Style.Plain, Center, new Vector2(0f, -480f), new Vector2(520f, 140f));
+        panel.buttonRate.Shortcut = UiShortcut.Submit;
+        panel.buttonMaybeLate.Shortcut = UiShortcut.Back;
         return panel;
     }
 
@@ -33,6 +35,8 @@ public static class PromptLayout
         var c = UpdateCard(root, "A new version is ready with fresh levels and fixes.");
         panel.update = Button(c, "update", "Update", "update", Style.Primary, Bottom, new Vector2(0f, 140f), new Vector2(560f, UiLook.ButtonHeight));
         panel.noThank = Button(root.Transform, "noThank", "No, thanks", null, Style.Plain, Center, new Vector2(0f, -480f), new Vector2(520f, 140f));
+        panel.update.Shortcut = UiShortcut.Submit;
+        panel.noThank.Shortcut = UiShortcut.Back;
         return panel;
     }
 
@@ -42,6 +46,7 @@ public static class PromptLayout
         var panel = root.Owner.AddComponent<ForceUpdatePanel>();
         var c = UpdateCard(root, "This version is no longer supported. Please update to keep playing.");
         panel.update = Button(c, "update", "Update", "update", Style.Primary, Bottom, new Vector2(0f, 140f), new Vector2(560f, UiLook.ButtonHeight));
+        panel.update.Shortcut = UiShortcut.Submit;
         return panel;
     }
 

@@ -25,6 +25,8 @@ public static class ReviveLayout
         panel.animation.UseRealTime = true;
         panel.buttonRevive = Button(c, "buttonRevive", "Revive", "video", Style.Primary, Bottom, new Vector2(0f, 150f), new Vector2(620f, 160f));
         panel.tapToClose = Button(root.Transform, "tapToClose", "No, thanks", null, Style.Plain, Center, new Vector2(0f, -600f), new Vector2(520f, 140f));
+        panel.buttonRevive.Shortcut = UiShortcut.Submit;
+        panel.tapToClose.Shortcut = UiShortcut.Back;
         return panel;
     }
 }

@@ -24,6 +24,7 @@ public static class SkinPopupLayout
         panel.buttonTry = Button(c, "buttonTry", "Try", "video", Style.Accent, Bottom, new Vector2(-170f, 150f), new Vector2(320f, UiLook.ButtonHeight));
         panel.buttonBuy = Button(c, "buttonBuy", "Shop", "shop", Style.Secondary, Bottom, new Vector2(170f, 150f), new Vector2(320f, UiLook.ButtonHeight));
         panel.buttonContinue = Button(root.Transform, "buttonContinue", "Continue", null, Style.Plain, Center, new Vector2(0f, -600f), new Vector2(520f, 140f));
+        panel.buttonContinue.Shortcut = UiShortcut.Back | UiShortcut.Submit;
         return panel;
     }
 
@@ -43,7 +44,9 @@ public static class SkinPopupLayout
         var ball = Node(c, "skeletonSkin", Center, new Vector2(0f, 60f), new Vector2(360f, 360f));
         panel.skeletonSkin = ball.Owner.AddComponent<UiFigureView>();
         panel.skeletonSkin.UseRealTime = true;
+        panel.enableAudio = canvas.Owner.World.Content.Load<Rollbound.Engine.Audio.AudioClip>("Sounds/UI/NewSkin");
         panel.backButton = Button(c, "backButton", "Great!", "check", Style.Primary, Bottom, new Vector2(0f, 140f), new Vector2(560f, UiLook.ButtonHeight));
+        panel.backButton.Shortcut = UiShortcut.Back | UiShortcut.Submit;
         return panel;
     }
 }

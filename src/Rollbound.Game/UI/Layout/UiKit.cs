@@ -122,13 +122,14 @@ public static class UiKit
     {
         var rt = Node(parent, name, anchor, position, size);
         var button = rt.Owner.AddComponent<UiButton>();
+        rt.Owner.AddComponent<Support.AudioClickButton>();
         var radius = size.Y * 0.5f;
         Color ink;
         if (style == Style.Plain)
         {
             var face = Fill(rt, Color.Clear);
             button.TargetGraphic = face;
-            ink = UiLook.SoftInk;
+            ink = UiLook.Ink;
         }
         else
         {
@@ -156,15 +157,9 @@ public static class UiKit
             label.FontSize = MathF.Min(UiLook.LabelSize + 8f, size.Y * 0.42f);
             label.Bold = true;
             label.Wrap = false;
-            if (style == Style.Plain)
-            {
-                label.Color = ink;
-            }
-            else
-            {
-                label.Color = Color.White;
-                label.OutlineColor = ink;
-            }
+            // Plain labels sit on dimmed screens and backdrops: white with a dark outline reads on both.
+            label.Color = Color.White;
+            label.OutlineColor = style == Style.Plain ? UiLook.Ink : ink;
         }
 
         return button;

@@ -29,7 +29,7 @@ public static class UiLook
     public static readonly Color Pill = new(0.06f, 0.12f, 0.24f, 0.72f);
     public static readonly Color Toast = new(0.07f, 0.09f, 0.14f, 0.9f);
     public static readonly Color Gold = Color.FromHex("#FFD23F");
-    public static readonly Color Locked = new(0.35f, 0.38f, 0.45f, 1f);
+    public static readonly Color Locked = new(0.55f, 0.58f, 0.66f, 1f);
     public static readonly Color Sky = Color.FromHex("#6EC6FF");
     public static readonly Color SkyLow = Color.FromHex("#BDE8FF");
 

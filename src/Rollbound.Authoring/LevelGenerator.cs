@@ -126,6 +126,7 @@ public sealed class LevelGenerator
             manager.Set("audioBGMap", Values.Asset(source.Music));
         }
 
+        root.Add("CameraFloor").Set("lowestGround", b.MinY);
         root.Child(Backdrop(b));
         foreach (var node in b.Template.Nodes)
         {

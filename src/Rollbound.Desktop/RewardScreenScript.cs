@@ -8,7 +8,7 @@ namespace Rollbound.Desktop;
 /// <summary>Opens a reward screen in a chosen state once the first level is playing (for looking at it).</summary>
 internal sealed class RewardScreenScript : Behaviour
 {
-    public static readonly string[] Names = ["home", "daily", "gifts", "lottery", "wheel", "wheel-popup", "offer"];
+    public static readonly string[] Names = ["home", "daily", "gifts", "lottery", "wheel", "wheel-popup", "offer", "invite", "event", "event-3", "event-complete"];
 
     public string screen = "daily";
 
@@ -60,6 +60,26 @@ internal sealed class RewardScreenScript : Behaviour
                 break;
             case "offer":
                 screens.ShowSpecialOffer();
+                break;
+            case "invite":
+                GameplayManager.Instance?.DestroyMap();
+                UI.UIManager.Instance?.ShowHomePanel();
+                screens.ShowPopEvent();
+                break;
+            case "event":
+                GameplayManager.Instance?.DestroyMap();
+                UI.UIManager.Instance?.ShowChristmasPanel();
+                break;
+            case "event-3":
+                GameplayManager.Instance?.DestroyMap();
+                ChristmasManager.Instance!.currentMap = 3;
+                UI.UIManager.Instance?.VictoryLevelEvent();
+                break;
+            case "event-complete":
+                GameplayManager.Instance?.DestroyMap();
+                ChristmasManager.Instance!.currentMap = 16;
+                ChristmasManager.Instance.ClearGiftDue();
+                UI.UIManager.Instance?.ShowChristmasPanel();
                 break;
         }
     }

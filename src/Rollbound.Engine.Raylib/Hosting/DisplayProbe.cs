@@ -35,11 +35,28 @@ public static unsafe partial class DisplayProbe
 
     private static int _xErrors;
 
-    /// <summary>Null when a window can be opened here, else why not (one line).</summary>
+    private static readonly Lock ProbeGate = new();
+    private static bool _probed;
+    private static string? _whyNot;
+
+    /// <summary>
+    /// Null when a window can be opened here, else why not (one line). Probed once per process and
+    /// never from two threads at once: Xlib and its error handler are not safe to share between
+    /// threads, and test runners ask from several.
+    /// </summary>
     public static string? WhyNoDisplay()
     {
-        using var connection = Connect(out var reason);
-        return reason;
+        lock (ProbeGate)
+        {
+            if (!_probed)
+            {
+                using var connection = Connect(out var reason);
+                _whyNot = reason;
+                _probed = true;
+            }
+
+            return _whyNot;
+        }
     }
 
     /// <summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rollbound.Engine.Core;
 using Rollbound.Engine.Mathematics;
+using Rollbound.Engine.Physics;
 
 namespace Rollbound.Engine.Rendering;
 
@@ -10,6 +11,10 @@ namespace Rollbound.Engine.Rendering;
 /// Limits bound the visible edges, not the centre: with a left limit of 0 the camera never shows
 /// anything left of x = 0; a window narrower than the view centres the camera in it. Game time
 /// drives following and shaking, so both hold still while the time scale is 0.
+/// With a <see cref="TargetBody"/> and a <see cref="LeadTime"/> the camera looks ahead in the
+/// direction of travel, the lead eased so a reversal swings the view across smoothly; with a
+/// <see cref="MinTargetHeight"/> the target is kept that far above the view's bottom edge (the
+/// limits still win, so a ball falling below the bottom limit drops out of the view).
 /// </summary>
 public sealed class CameraRig : Component
 {
@@ -21,12 +26,32 @@ public sealed class CameraRig : Component
     private Vector2 _influence;
     private Vector2 _shakeOffset;
     private bool _placed;
+    private float _lead;
+    private float _leadVelocity;
 
     /// <summary>The transform followed; null holds the camera where it is.</summary>
     public Transform? Target { get; set; }
 
     /// <summary>Added to the target's position, in world units.</summary>
     public Vector2 Offset { get; set; }
+
+    /// <summary>The target's body, whose velocity sets the look-ahead; none looks straight at the target.</summary>
+    public Rigidbody2D? TargetBody { get; set; }
+
+    /// <summary>Seconds of the target's horizontal travel the aim leads it by; 0 turns the look-ahead off.</summary>
+    public float LeadTime { get; set; }
+
+    /// <summary>The greatest lead, as a share of the view's half-width, so the target stays in view.</summary>
+    public float MaxLeadShare { get; set; } = 0.9f;
+
+    /// <summary>Seconds the lead takes to settle on a new speed or direction.</summary>
+    public float LeadSmoothTime { get; set; } = 0.5f;
+
+    /// <summary>Keep the target at least this far above the view's bottom edge, world units; 0 does not.</summary>
+    public float MinTargetHeight { get; set; }
+
+    /// <summary>The horizontal look-ahead now, world units (positive: ahead to the right).</summary>
+    public float Lead => _lead;
 
     public bool FollowHorizontal { get; set; } = true;
 
@@ -75,6 +100,8 @@ public sealed class CameraRig : Component
     {
         _position = Clamp(position);
         _velocity = Vector2.Zero;
+        _lead = 0f;
+        _leadVelocity = 0f;
         _placed = true;
         Transform.Position = _position + _shakeOffset;
     }
@@ -200,16 +227,52 @@ public sealed class CameraRig : Component
             }
         }
 
+        if (dt > 0f && FollowHorizontal)
+        {
+            _lead = SmoothDamp(_lead, LeadTarget(), ref _leadVelocity, LeadSmoothTime, dt);
+            desired.X += _lead;
+        }
+
         desired = Clamp(desired + _influence);
         _influence = Vector2.Zero;
         if (dt > 0f)
         {
             _position.X = SmoothDamp(_position.X, desired.X, ref _velocity.X, SmoothTime.X, dt);
             _position.Y = SmoothDamp(_position.Y, desired.Y, ref _velocity.Y, SmoothTime.Y, dt);
+            KeepTargetAboveBottom();
         }
 
         _shakeOffset = AdvanceShakes(dt);
         Transform.Position = _position + _shakeOffset;
+    }
+
+    private float LeadTarget()
+    {
+        var body = TargetBody;
+        if (LeadTime <= 0f || body is null || !body.IsAlive || !body.Simulated)
+        {
+            return 0f;
+        }
+
+        var max = HalfExtents().X * MaxLeadShare;
+        return Math.Clamp(body.Velocity.X * LeadTime, -max, max);
+    }
+
+    // A falling target must not sink under what is drawn over the bottom of the view; the limits
+    // still win, so below the bottom limit it drops out of sight.
+    private void KeepTargetAboveBottom()
+    {
+        if (MinTargetHeight <= 0f || !FollowVertical || Target is null || !Target.Owner.IsAlive)
+        {
+            return;
+        }
+
+        var highest = Target.Position.Y + HalfExtents().Y - MinTargetHeight;
+        if (_position.Y > highest)
+        {
+            _position.Y = Clamp(new Vector2(_position.X, highest)).Y;
+            _velocity.Y = Math.Min(_velocity.Y, 0f);
+        }
     }
 
     private void Place()

@@ -40,6 +40,19 @@ public static class GameBootstrap
     /// <summary>How far above the ball the gameplay camera looks, metres.</summary>
     public static readonly Vector2 CameraOffset = new(0f, 2f);
 
+    /// <summary>
+    /// Seconds of travel the camera leads the ball by. With the rig's own lag (its horizontal
+    /// smoothing time) this leaves at least 1.2 s of the road ahead in view at top speed in the
+    /// portrait window, so a hazard shows up before the last jump that clears it.
+    /// </summary>
+    public const float CameraLeadTime = 0.75f;
+
+    /// <summary>
+    /// How far above the view's bottom edge the ball's centre stays, metres: clear of the on-screen
+    /// buttons (their tops are about 2.8 m up in the portrait window), so a drop never lands under them.
+    /// </summary>
+    public const float CameraBallHeight = 3.6f;
+
     /// <exception cref="InvalidOperationException">The player template is missing or malformed (the log names the field).</exception>
     public static GameSession Build(World world, GameBootstrapOptions? options = null)
     {
@@ -90,6 +103,10 @@ public static class GameBootstrap
             rig.Target = ball.Transform;
             rig.Camera = camera;
             rig.Offset = CameraOffset;
+            rig.TargetBody = player.rb ?? ball.GetComponent<Engine.Physics.Rigidbody2D>();
+            rig.LeadTime = CameraLeadTime;
+            rig.MaxLeadShare = 0.96f;
+            rig.MinTargetHeight = CameraBallHeight;
             gameplay.cam = rig;
             gameplay.cameraGamePlay = camera;
 

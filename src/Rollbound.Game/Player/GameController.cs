@@ -1,5 +1,6 @@
 using Rollbound.Engine.Core;
 using Rollbound.Engine.Input;
+using Rollbound.Engine.UI;
 
 namespace Rollbound.Game.Player;
 
@@ -14,7 +15,9 @@ namespace Rollbound.Game.Player;
 /// Keys act in this component's frame update, so it comes before the <see cref="PlayerController"/>
 /// on the player object: a key then takes effect in the same frame, as an on-screen button does
 /// (buttons are dispatched at the start of the frame). Of two direction keys the last pressed wins;
-/// releasing it falls back to the other one if that is still held.
+/// releasing it falls back to the other one if that is still held. A respawn or a level start
+/// resets the ball's input; a key or on-screen button still held then is pressed again, so the ball
+/// goes on the way the player is still asking it to.
 /// </remarks>
 public class GameController : Behaviour
 {
@@ -23,6 +26,15 @@ public class GameController : Behaviour
 
     /// <summary>Not used.</summary>
     public float xHorizontal;
+
+    /// <summary>The HUD's buttons bound to this controller (layout, optional): held ones carry through resets.</summary>
+    public UiButton? leftButton;
+
+    public UiButton? rightButton;
+
+    public UiButton? jumpButton;
+
+    private int _lastDirection = 1;
 
     /// <summary>
     /// Raised for every operation that reached the ball, on-screen or by key, before it acts: the
@@ -73,12 +85,58 @@ public class GameController : Behaviour
         {
             ExitJump();
         }
+
+        PressAgainWhatIsHeld(input);
     }
+
+    /// <summary>The direction a key or on-screen button holds now: of two, the one pressed last.</summary>
+    public int HeldDirection(InputState input)
+    {
+        var left = input.IsHeld(GameButton.Left) || IsHeld(leftButton);
+        var right = input.IsHeld(GameButton.Right) || IsHeld(rightButton);
+        if (left == right)
+        {
+            return left ? _lastDirection : 0;
+        }
+
+        return right ? 1 : -1;
+    }
+
+    // After a reset the ball has no input, though a finger may still be on a key or button.
+    private void PressAgainWhatIsHeld(InputState input)
+    {
+        var ball = _playerCl;
+        if (ball is null || !HasControl)
+        {
+            return;
+        }
+
+        if (ball.moveInput == 0)
+        {
+            var held = HeldDirection(input);
+            if (held > 0)
+            {
+                ClickRight();
+            }
+            else if (held < 0)
+            {
+                ClickLeft();
+            }
+        }
+
+        if (!ball.jumpInput && (input.IsHeld(GameButton.Jump) || IsHeld(jumpButton)))
+        {
+            ClickJump();
+        }
+    }
+
+    private static bool IsHeld(UiButton? button) => button is not null && button.IsAlive && button.IsPressed;
 
     public void ClickLeft()
     {
         if (HasControl)
         {
+            _lastDirection = -1;
             InputChanged?.Invoke(GameButton.Left, true);
             _playerCl?.UpdateMovementLeft();
         }
@@ -88,6 +146,7 @@ public class GameController : Behaviour
     {
         if (HasControl)
         {
+            _lastDirection = 1;
             InputChanged?.Invoke(GameButton.Right, true);
             _playerCl?.UpdateMovementRight();
         }

@@ -63,6 +63,7 @@ public sealed class LastLevelTests : GameTestBase
 
         // The win's own offers (the calendar, the chests, the special offer) would cover the face: not this test's subject.
         Rollbound.Game.Rewards.ListRewardDaily.MarkOpened();
+        Store.SetInt(Rollbound.Game.UI.HomePanel.KEY_SHOW_POP_EVENT, 1);
         GameplayManager.LEVEL_SHOW_LOTTERY = ",";
         GameplayManager.LEVEL_WIN_SHOW_SPECIAL_OFFER = ",";
         var session = GameBootstrap.Build(World, new GameBootstrapOptions { PreloadLevels = true });

@@ -27,6 +27,12 @@ public abstract class ScreenTestBase : GameTestBase
     protected GameSession StartPlaying()
     {
         AdsManager.instance = Ads;
+
+        // The reward offers a first home or a win brings (the event invitation, the calendar, the
+        // chests) are seen already: the screens under test stay on top.
+        World.Store.SetInt(HomePanel.KEY_SHOW_POP_EVENT, 1);
+        Rollbound.Game.Rewards.ListRewardDaily.MarkOpened();
+        Rollbound.Game.Core.GameplayManager.LEVEL_SHOW_LOTTERY = ",";
         _session = GameBootstrap.Build(World, new GameBootstrapOptions
         {
             MapPathFormat = TestGame.TestMapPathFormat,

@@ -266,6 +266,15 @@ public static class RewardArt
         Pine(p, inner, new Vector2(iw * 0.36f, ih * 0.15f), ih * 0.2f, a);
         Pine(p, inner, new Vector2(iw * 0.64f, ih * 0.15f), ih * 0.22f, a);
         Pine(p, inner, new Vector2(iw * 0.93f, ih * 0.14f), ih * 0.28f, a);
+
+        // The frame last, over anything of the scene that reaches its edge.
+        var wood = Wood.WithAlpha(a);
+        p.Rect(rect, 0, 0, border, h, wood);
+        p.Rect(rect, w - border, 0, w, h, wood);
+        p.Rect(rect, 0, 0, w, border, wood);
+        p.Rect(rect, 0, h - border, w, h, wood);
+        p.Rect(rect, border * 0.35f, border * 0.35f, border * 0.55f, h - (border * 0.35f), WoodDark.WithAlpha(a));
+        p.Rect(rect, w - (border * 0.55f), border * 0.35f, w - (border * 0.35f), h - (border * 0.35f), WoodDark.WithAlpha(a));
     }
 
     private static void House(Painter p, in Affine2 m, Vector2 foot, float size, RColor wall, float a, float time)

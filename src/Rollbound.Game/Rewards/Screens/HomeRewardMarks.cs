@@ -23,6 +23,13 @@ public static class HomeRewardMarks
             mark.imageNoti = Mark(world, spin.Owner.Transform);
         }
 
+        if (home.buttonChristmasEvent is { } eventButton)
+        {
+            var countdown = eventButton.Owner.AddComponent<CountDownEvent>();
+            var back = RewardUi.Image(world, eventButton.Owner.Transform, "Time Left", new Vector2(0f, -100f), new Vector2(240f, 60f), new Color(0f, 0f, 0f, 0.45f), 30f);
+            countdown.timeText = RewardUi.Label(world, back.Transform, "Countdown", Vector2.Zero, new Vector2(240f, 60f), "", 38f, Color.White);
+        }
+
         var rect = RewardUi.Rect(world, home.Owner.Transform, "buttonSpecialOffer", new Vector2(-115f, 1340f), new Vector2(170f, 170f), new Vector2(1f, 0f));
         var image = rect.Owner.AddComponent<UiImage>();
         image.Sprite = "starburst";

@@ -16,6 +16,8 @@ public sealed class RewardScreens : Behaviour
     public LotteryPanel? lotteryPanel;
     public SpinPanel? spin;
     public SpecialOfferPanel? specialOffer;
+    public ChristmasPanel? christmas;
+    public PopEvent? popEvent;
 
     public static RewardScreens? Current => World.Current?.FindFirst<RewardScreens>();
 
@@ -35,6 +37,8 @@ public sealed class RewardScreens : Behaviour
         screens.lotteryPanel = screens.lottery.Owner.GetComponentInParent<LotteryPanel>();
         screens.spin = SpinScreen.Build(world, root.Transform, DataFuture.LoadTable());
         screens.specialOffer = SpecialOfferScreen.Build(world, root.Transform);
+        screens.christmas = ChristmasScreen.Build(world, root.Transform, out var invitation);
+        screens.popEvent = invitation;
         screens.Hook(world);
         return screens;
     }
@@ -52,6 +56,9 @@ public sealed class RewardScreens : Behaviour
         ui.GiftPanel = gifts?.Owner;
         ui.lotteryPanel = lotteryPanel?.Owner;
         ui.specialOfferPanel = specialOffer?.Owner;
+        ui.christmasPanel = christmas?.Owner;
+        ui.popEvent = popEvent?.Owner;
+        ui.giftEventPanel = christmas?.giftEventPanel?.Owner;
         if (ui.homePanel is { } home)
         {
             home.dailyRewardPanel = daily?.dailyRewardPanel;
@@ -67,6 +74,10 @@ public sealed class RewardScreens : Behaviour
     public void ShowLottery() => Show(lotteryPanel?.Owner);
 
     public void ShowSpin() => Show(spin?.Owner);
+
+    public void ShowChristmas() => Show(christmas?.Owner);
+
+    public void ShowPopEvent() => Show(popEvent?.Owner);
 
     public void ShowSpecialOffer() => Show(specialOffer?.Owner);
 

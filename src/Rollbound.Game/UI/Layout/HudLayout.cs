@@ -75,6 +75,9 @@ public static class HudLayout
         right.OnRelease.AddListener(controls.ExitButton);
         jump.OnPress.AddListener(controls.ClickJump);
         jump.OnRelease.AddListener(controls.ExitJump);
+        controls.leftButton = left;
+        controls.rightButton = right;
+        controls.jumpButton = jump;
         return hud;
     }
 

@@ -77,6 +77,9 @@ internal sealed class LevelBuilder
 
     public Dictionary<string, int> Hazards { get; } = new(StringComparer.Ordinal);
 
+    /// <summary>The portrait the HUD shows beside the boss bar (a figure path), if the level has a boss.</summary>
+    public string? AvatarBoss { get; set; }
+
     /// <summary>Mechanisms placed, by source word.</summary>
     public Dictionary<string, int> Mechanisms { get; } = new(StringComparer.Ordinal);
 

@@ -121,6 +121,13 @@ public sealed class LevelGenerator
 
         var root = new SceneNode(LastSegment(source.TemplatePath));
         var manager = root.Add("MapManager");
+        if (b.AvatarBoss is not null)
+        {
+            manager.Set("avatarBoss", Values.Asset(b.AvatarBoss));
+        }
+
+        // Every level sets its own zoom, so none inherits the one before.
+        root.Add("ScaleCameraByTheme").Set("cameraScale", source.Zoom);
         if (source.Music is not null)
         {
             manager.Set("audioBGMap", Values.Asset(source.Music));

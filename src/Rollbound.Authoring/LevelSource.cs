@@ -36,6 +36,9 @@ public sealed class LevelSource
 
     public IReadOnlyList<PieceLine> Pieces { get; }
 
+    /// <summary>The camera's zoom in this level: its half-height × this (1: the usual view).</summary>
+    public float Zoom { get; init; } = 1f;
+
     /// <summary>The level template's path: "Map/Map 3" or "ChristmasMap/Map 3".</summary>
     public string TemplatePath => string.Format(CultureInfo.InvariantCulture, Kind == LevelKind.Main ? "Map/Map {0}" : "ChristmasMap/Map {0}", Number);
 

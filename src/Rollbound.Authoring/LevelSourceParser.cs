@@ -17,6 +17,7 @@ public static class LevelSourceParser
         string? theme = null;
         string? music = null;
         var seed = number;
+        var zoom = 1f;
         var pieces = new List<PieceLine>();
         var lines = text.Replace("\r\n", "\n", StringComparison.Ordinal).Split('\n');
         for (var i = 0; i < lines.Length; i++)
@@ -29,7 +30,7 @@ public static class LevelSourceParser
 
             switch (piece.Name)
             {
-                case "theme" or "music" or "seed" when pieces.Count > 0:
+                case "theme" or "music" or "seed" or "zoom" when pieces.Count > 0:
                     throw piece.Fail($"'{piece.Name}' belongs to the header, before the first piece");
                 case "theme":
                     theme = piece.Word(0, "theme name");
@@ -43,6 +44,15 @@ public static class LevelSourceParser
                     seed = piece.Whole(0, "seed");
                     piece.CheckAllUsed();
                     break;
+                case "zoom":
+                    zoom = piece.Number(0, "zoom");
+                    if (!(zoom >= 0.5f && zoom <= 2f))
+                    {
+                        throw piece.Fail("a zoom lies between 0.5 and 2 (1 is the usual view)");
+                    }
+
+                    piece.CheckAllUsed();
+                    break;
                 default:
                     pieces.Add(piece);
                     break;
@@ -54,7 +64,7 @@ public static class LevelSourceParser
             throw new LevelSourceException(file + ": the header needs a 'theme' line");
         }
 
-        return new LevelSource(file, kind, number, theme, music, seed, pieces);
+        return new LevelSource(file, kind, number, theme, music, seed, pieces) { Zoom = zoom };
     }
 
     /// <summary>Reads "Map 12.level" as 12; null for any other file name.</summary>

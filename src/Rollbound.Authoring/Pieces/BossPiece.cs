@@ -15,7 +15,7 @@ namespace Rollbound.Authoring.Pieces;
 internal sealed class BossPiece : IPiece
 {
     /// <summary>Floor between the walls, metres: the width of the view at the design size, so the walls stand at the screen's edges.</summary>
-    public const float ArenaWidth = 9f;
+    public const float ArenaWidth = 10f;
 
     /// <summary>Metres of floor between the checkpoint and the arena's left wall.</summary>
     public const float Approach = 5f;
@@ -65,6 +65,16 @@ internal sealed class BossPiece : IPiece
         Wall(arena.Child("Wall Right").At(half + 0.5f, 0), b);
         var arenaName = arena.Name;
 
+        // The walls move to the screen's edges and, while the ball is in the arena, the camera stays inside it.
+        var view = arena.Child("Camera Zone").Layer(Layers.Trigger).Tag("Trigger");
+        view.Add("BoxCollider2D").Set("IsTrigger", true).Set("Size", new Vector2(ArenaWidth - 1f, 30f)).Set("Offset", new Vector2(0, 12f));
+        // The view stands still over the arena: its floor 3 m above the bottom edge, clear of the buttons.
+        view.Add("CameraBoundaryTrigger").Set("Bottom", -3f).Set("Top", 13f);
+        arena.Add("FixedCameraMapBoss")
+            .Set("wallLeft", Values.Ref("./Wall Left"))
+            .Set("wallRight", Values.Ref("./Wall Right"))
+            .Set("triggerBoundaries", Values.Ref("./Camera Zone", "CameraBoundaryTrigger"));
+
         var health = line.Option("health", kind == "three" ? 5 : 3);
         if (health < 1)
         {
@@ -98,6 +108,7 @@ internal sealed class BossPiece : IPiece
         boss.Set("healthBoss", new JsonObject { ["totalHealth"] = health });
         var bossPath = kind == "one" ? bossNode.Name : bossNode.Name + "/Boss";
         var component = kind switch { "one" => "BossOne", "two" => "BossTwo", _ => "BossThree" };
+        b.AvatarBoss = "Figures/Bosses/" + component;
 
         // The coin shower: hidden until the boss's death animation ends, then drawn in by the magnet.
         var coins = b.Place("Boss Coins").At(centre).Active(false);

@@ -14,6 +14,12 @@ internal sealed class GatePiece : IPiece
     public const float RampDrop = 1.4f;
     public const float Floor = 2f;
 
+    /// <summary>The caged skin's prefab.</summary>
+    public const string CagePrefab = "Prefabs/Skins/Cage";
+
+    /// <summary>Height of the cage's centre over the approach, metres: its board clears a rolling ball.</summary>
+    public const float CageHeight = 2.15f;
+
     public string Name => "gate";
 
     public void Apply(LevelBuilder b, PieceLine line)
@@ -74,15 +80,12 @@ internal sealed class GatePiece : IPiece
         var sign = gate.Child("Sign").At(0.3f, 4.4f);
         Shapes.Text(sign, "GOAL", 0.5f, "#F4B400", "#1E1A2E", Shapes.Player, -8);
 
-        var cage = gate.Child("Cage").At(0.3f, 6.1f);
-        Shapes.Box(cage, "RoundedBox", new Vector2(2f, 0.25f), "#5B5B66", Shapes.Object, 3, new Vector2(0, 1.05f));
-        Shapes.Box(cage, "RoundedBox", new Vector2(2f, 0.25f), "#5B5B66", Shapes.Object, 3, new Vector2(0, -1.05f));
-        for (var i = 0; i < 5; i++)
-        {
-            Shapes.Box(cage, "Box", new Vector2(0.09f, 2f), "#8C8C99", Shapes.Object, 3, new Vector2(-0.9f + (i * 0.45f), 0));
-        }
-
-        cage.Child("Skin").Add("FigureView").Set("SortingLayer", Shapes.Object).Set("OrderInLayer", 2);
+        // The caged skin waits on a board over the approach: a jump lands on it and frees it, a ball
+        // rolling along the ground passes under. The gate shows it only where the level frees a skin.
+        var cage = b.Prefabs.Instance(CagePrefab, "Cage")
+            ?? throw line.Fail($"the prefab '{CagePrefab}' does not exist (content/{CagePrefab}.json)");
+        cage.At(-RampLength - (Approach * 0.5f), RampDrop + CageHeight);
+        gate.Child(cage);
         b.Template.Add(gate);
     }
 }

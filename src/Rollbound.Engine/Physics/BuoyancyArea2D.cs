@@ -17,7 +17,8 @@ public sealed class BuoyancyArea2D : Component
 
     /// <summary>
     /// Height of the surface above the object's position, in world units. Until set, it is the top of
-    /// the area's collider (read when the collider is in the simulation).
+    /// the area's collider: its bounds once it is in the simulation, its box or circle before (so a
+    /// creation step reads it right too).
     /// </summary>
     public float SurfaceLevel
     {
@@ -34,7 +35,8 @@ public sealed class BuoyancyArea2D : Component
                 return _surfaceLevel.Value;
             }
 
-            return 0f;
+            // Before the collider joins the simulation (any creation step), its own shape says where its top is.
+            return ShapeTop(Area);
         }
 
         set
@@ -44,6 +46,17 @@ public sealed class BuoyancyArea2D : Component
                 _surfaceLevel = value;
             }
         }
+    }
+
+    private float ShapeTop(Collider2D? area)
+    {
+        var scale = MathF.Abs(Transform.LossyScale.Y);
+        return area switch
+        {
+            BoxCollider2D box => (box.Offset.Y + (box.Size.Y * 0.5f)) * scale,
+            CircleCollider2D circle => (circle.Offset.Y + circle.Radius) * scale,
+            _ => 0f,
+        };
     }
 
     /// <summary>World height of the surface.</summary>

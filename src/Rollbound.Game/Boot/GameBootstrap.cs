@@ -5,6 +5,7 @@ using Rollbound.Engine.Rendering;
 using Rollbound.Engine.UI;
 using Rollbound.Game.Core;
 using Rollbound.Game.Core.Maps;
+using Rollbound.Game.Level.Scenery;
 using Rollbound.Game.Player;
 using Rollbound.Game.Support;
 using Rollbound.Game.UI.Layout;
@@ -39,6 +40,18 @@ public static class GameBootstrap
 
     /// <summary>How far above the ball the gameplay camera looks, metres.</summary>
     public static readonly Vector2 CameraOffset = new(0f, 2f);
+
+    /// <summary>
+    /// Metres the view drops while the ball stands on the ground. 0 for now: the rig's lead and the
+    /// floor it keeps the ball above already frame the ground, and a drop fights them.
+    /// </summary>
+    public const float GroundViewDrop = 0f;
+
+    /// <summary>
+    /// The width and height every screen shows at least, metres: the view covers it, so the road
+    /// ahead is 10 m wide on every phone (fitting it inside would leave 7.4 m on a tall one).
+    /// </summary>
+    public static readonly Vector2 DesignArea = new(10f, 16f);
 
     /// <summary>
     /// Seconds of travel the camera leads the ball by. With the rig's own lag (its horizontal
@@ -99,6 +112,13 @@ public static class GameBootstrap
             cameraObject.Tag = Camera2D.MainCameraTag;
             var camera = cameraObject.AddComponent<Camera2D>();
             camera.OrthographicSize = options.CameraSize;
+
+            // Fitted now, inside the batch, so the controller's creation step takes the fitted size.
+            var fit = cameraObject.AddComponent<CameraAutoScale>();
+            fit.camFace = camera;
+            fit.size = DesignArea;
+            fit.isMax = false;
+            fit.Fit();
             var rig = cameraObject.AddComponent<CameraRig>();
             rig.Target = ball.Transform;
             rig.Camera = camera;
@@ -107,6 +127,9 @@ public static class GameBootstrap
             rig.LeadTime = CameraLeadTime;
             rig.MaxLeadShare = 0.96f;
             rig.MinTargetHeight = CameraBallHeight;
+            var look = cameraObject.AddComponent<MoveCameraOnGround>();
+            look.player = player;
+            look.ViewDistance = GroundViewDrop;
             gameplay.cam = rig;
             gameplay.cameraGamePlay = camera;
 

@@ -23,6 +23,19 @@ public sealed partial class GameplayManager
     public Vector2 ConverUIToGameplay(Vector2 v) =>
         cameraGamePlay is null || cameraUI is null ? v : cameraGamePlay.ScreenToWorld(cameraUI.WorldToScreen(v));
 
+    /// <summary>
+    /// Between levels the camera is fitted to the window again (it may have been resized during the
+    /// last one), and the size levels zoom from follows. Never during a level.
+    /// </summary>
+    public void RefitCamera()
+    {
+        var fit = cameraGamePlay?.GetComponent<Level.Scenery.CameraAutoScale>();
+        if (fit is not null)
+        {
+            StartCameraSize = fit.Fit();
+        }
+    }
+
     private void CaptureCameraSize()
     {
         var main = cameraGamePlay ?? Camera2D.GetMain(World);

@@ -126,6 +126,7 @@ public sealed partial class GameplayManager
 
         _buildingMap = true;
         SetBackGround();
+        RefitCamera();
         if (requestMap is null)
         {
             PreLoadMapAsync();

@@ -271,6 +271,8 @@ public sealed class BossThree : Behaviour
         timeAnim += World.Time.DeltaTime;
         if (timeAnim > maxTimeAnim)
         {
+            // The report names the animation that was stuck, not the hop that replaces it.
+            var stuck = skeleton?.CurrentAnimationName ?? "";
             stateBoss = StateBoss.Move;
             triggerBoss = true;
             canJump = false;
@@ -278,7 +280,7 @@ public sealed class BossThree : Behaviour
             timeAnim = 0f;
             if (GameplayManager.CHECK_BOSS_STUCK == 2)
             {
-                FirebaseManager.Instance?.LogBossStuck(skeleton?.CurrentAnimationName ?? "");
+                FirebaseManager.Instance?.LogBossStuck(stuck);
             }
         }
 

@@ -309,6 +309,7 @@ public class PlayerController : Behaviour
 
         Owner.Layer = LayerDefault;
         magnetTrigger?.SetActive(false);
+        magnetTrigger?.GetComponent<Pickups.MagnetPlayer>()?.ResetSize();
         StopHeart();
         if (animation is not null)
         {

@@ -27,12 +27,23 @@ public sealed class ScratchContent : IDisposable
                 + " { \"type\": \"TextRenderer\" } ], \"children\": [ { \"name\": \"Mark\", \"position\": [0, 1] } ] }");
         }
 
-        // The hazard and mechanism prefabs are the real ones: the generator stretches and configures them.
-        foreach (var folder in new[] { "Hazards", "Mechanisms" })
+        // The hazard, mechanism and cage prefabs are the real ones: the generator stretches and configures them.
+        foreach (var folder in new[] { "Hazards", "Mechanisms", "Skins" })
         {
             var into = Path.Combine(Root, "Prefabs", folder);
             Directory.CreateDirectory(into);
             foreach (var file in Directory.GetFiles(Path.Combine(RepositoryContent.Path, "Prefabs", folder), "*.json"))
+            {
+                File.Copy(file, Path.Combine(into, Path.GetFileName(file)));
+            }
+        }
+
+        // What the cage prefab refers to.
+        foreach (var folder in new[] { "Sounds/Skins", "Figures/Skins" })
+        {
+            var into = Path.Combine(Root, folder);
+            Directory.CreateDirectory(into);
+            foreach (var file in Directory.GetFiles(Path.Combine(RepositoryContent.Path, folder), "*.json"))
             {
                 File.Copy(file, Path.Combine(into, Path.GetFileName(file)));
             }

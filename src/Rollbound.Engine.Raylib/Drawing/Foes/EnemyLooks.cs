@@ -6,7 +6,7 @@ namespace Rollbound.Engine.Raylib.Drawing;
 /// <summary>
 /// The looks of the ordinary enemies (figure kinds "enemy-roller", "enemy-turret", "enemy-shooter",
 /// "enemy-gunner", "enemy-bomb", "enemy-chaser"), each its own silhouette and palette, and of their
-/// shots and marks (shape styles "glow", "stars", "blink", "pulse").
+/// shots and marks (shape styles "shot", "stars", "blink", "pulse").
 /// </summary>
 public static class EnemyLooks
 {
@@ -18,7 +18,7 @@ public static class EnemyLooks
         looks.Figure("enemy-gunner", static (in FigureLookFrame f) => Gunner(f));
         looks.Figure("enemy-bomb", static (in FigureLookFrame f) => Bomb(f));
         looks.Figure("enemy-chaser", static (in FigureLookFrame f) => Chaser(f));
-        looks.Shape("glow", static (in ShapeLookFrame f) => FoeArt.Glow(f.Painter, f.Matrix, f.HalfWidth, f.Color, f.Time + f.Phase));
+        looks.Shape("shot", static (in ShapeLookFrame f) => FoeArt.Glow(f.Painter, f.Matrix, f.HalfWidth, f.Color, f.Time + f.Phase));
         looks.Shape("stars", static (in ShapeLookFrame f) => FoeArt.Stars(f.Painter, f.Matrix, f.HalfWidth, f.Color, f.Time));
         looks.Shape("blink", static (in ShapeLookFrame f) => Blink(f));
         looks.Shape("pulse", static (in ShapeLookFrame f) => Pulse(f));

@@ -43,6 +43,8 @@ public sealed class LookRegistry
         FigureLooks.Register(looks);
         EnemyLooks.Register(looks);
         BossLooks.Register(looks);
+        CageLooks.Register(looks);
+        WaterLooks.Register(looks);
         return looks;
     }
 

@@ -25,6 +25,9 @@ public class ReplayBenchmarks
 {
     private static readonly string ContentRoot = FindContent();
 
+    /// <summary>The content folder the benchmarks play from.</summary>
+    internal static string ContentFolder => ContentRoot;
+
     private InputTrack _track = null!;
     private World _world = null!;
     private Template _map = null!;

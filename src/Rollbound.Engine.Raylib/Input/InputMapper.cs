@@ -52,6 +52,7 @@ public sealed class InputMapper
         state.SetHeld(GameButton.Jump, jump);
         state.SetHeld(GameButton.Back, back);
         state.SetHeld(GameButton.Submit, submit);
+        state.ScrollDelta = raw.MouseWheel;
 
         if (raw.TouchPointCount > 0)
         {

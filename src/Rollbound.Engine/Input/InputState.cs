@@ -27,6 +27,9 @@ public sealed class InputState
 
     public bool PointerReleased { get; private set; }
 
+    /// <summary>Mouse wheel notches turned this frame (positive away from the user); 0 on other frames.</summary>
+    public float ScrollDelta { get; set; }
+
     /// <summary>Window size in pixels, for mapping the pointer onto canvases.</summary>
     public Vector2 ScreenSize { get; set; } = new(540, 960);
 
@@ -36,6 +39,7 @@ public sealed class InputState
         Array.Copy(_held, _previous, ButtonCount);
         PointerPressed = false;
         PointerReleased = false;
+        ScrollDelta = 0f;
     }
 
     public void SetHeld(GameButton button, bool held) => _held[(int)button] = held;

@@ -7,7 +7,6 @@ using Rollbound.Game.Boot;
 using Rollbound.Game.Core;
 using Rollbound.Game.Core.Bus;
 using Rollbound.Game.Skins;
-using Rollbound.Game.UI;
 
 namespace Rollbound.Benchmarks;
 

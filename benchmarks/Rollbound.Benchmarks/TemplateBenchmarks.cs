@@ -66,13 +66,19 @@ public class TemplateBenchmarks
         return _world.Content.LoadTemplate("Map/Map 500");
     }
 
-    /// <summary>Build the whole tree (creation steps included) and tear it down again.</summary>
+    /// <summary>
+    /// Build the whole tree (creation steps included), tear it down again and run the frame that
+    /// follows, as a game would: the world closes the holes destroyed components leave only at a
+    /// frame's end, so without the frame every iteration's leftovers would pile up and the figure
+    /// would be mostly garbage collection.
+    /// </summary>
     [Benchmark]
     public int InstantiateAndDestroy()
     {
         var root = _world.Content.Instantiate(_template);
         var count = root.Transform.ChildCount;
         _world.DestroyImmediate(root);
+        _world.Step(1f / 60f);
         return count;
     }
 

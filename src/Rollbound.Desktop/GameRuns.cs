@@ -156,6 +156,10 @@ public static class GameRuns
         var c = CultureInfo.InvariantCulture;
         output.WriteLine(result.ToString());
         output.WriteLine(string.Format(c, "{0} frames in {1:0.000} s ({2:0}x real time)", result.Frame, result.Seconds, result.Frame / 60.0 / Math.Max(result.Seconds, 1e-6)));
+        if (result.Victory)
+        {
+            output.WriteLine(string.Format(c, "steady frames: {0} of {1} allocated, {2} bytes in all", result.AllocatingSteadyFrames, result.SteadyFrames, result.SteadyBytes));
+        }
         return result.Victory ? Program.ExitOk : Program.ExitFailure;
     }
 

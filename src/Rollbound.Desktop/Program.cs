@@ -137,7 +137,7 @@ public static class Program
             Bench = options.Bench,
             Uncapped = options.Uncapped,
             ShowOverlay = options.Overlay,
-            Antialias = !options.NoMsaa,
+            Antialias = options.Msaa,
             FixedFrameTime = IsScripted(options) ? GameRuns.TrackFrameTime : null,
         };
 

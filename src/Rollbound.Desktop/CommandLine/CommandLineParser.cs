@@ -32,7 +32,8 @@ public sealed class CommandLineParser
         p.Add(new OptionDefinition("bench-scene", null, "run the drawing benchmark scene (2000 shapes, 100 texts) instead of the game", static (o, _) => { o.BenchScene = true; return null; }));
         p.Add(new OptionDefinition("showcase", null, "run the art showcase scene instead of the game", static (o, _) => { o.Showcase = true; return null; }));
         p.Add(new OptionDefinition("uncapped", null, "no vsync and no frame pacing (measures the real frame cost)", static (o, _) => { o.Uncapped = true; return null; }));
-        p.Add(new OptionDefinition("no-msaa", null, "no multisampling (faster on software renderers)", static (o, _) => { o.NoMsaa = true; return null; }));
+        p.Add(new OptionDefinition("no-msaa", null, "no multisampling", static (o, _) => { o.Msaa = false; return null; }));
+        p.Add(new OptionDefinition("msaa", null, "4x multisampling even on a software renderer (by default it is on only with a hardware one)", static (o, _) => { o.Msaa = true; return null; }));
         p.Add(new OptionDefinition("overlay", null, "start with the debug overlay shown (F3 toggles it)", static (o, _) => { o.Overlay = true; return null; }));
         p.Add(new OptionDefinition("check-image", "FILE", "check that a PNG is not blank (several distinct colours) and exit 0, or 1 when it is", static (o, v) => PathValue(v, "--check-image", out var x) ?? Set(() => o.CheckImage = x)));
         return p;

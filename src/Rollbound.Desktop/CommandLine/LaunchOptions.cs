@@ -29,7 +29,8 @@ public sealed class LaunchOptions
 
     public bool Overlay { get; set; }
 
-    public bool NoMsaa { get; set; }
+    /// <summary>Multisampling forced on (--msaa) or off (--no-msaa); null lets the window decide.</summary>
+    public bool? Msaa { get; set; }
 
     public bool Showcase { get; set; }
 

@@ -46,6 +46,10 @@ public sealed class HostOptions
     /// <summary>Open the sound output; off leaves the world's device (silent) as it is.</summary>
     public bool Audio { get; set; } = true;
 
-    /// <summary>Ask for 4× multisampling; a software renderer pays for it on every pixel.</summary>
-    public bool Antialias { get; set; } = true;
+    /// <summary>
+    /// Ask for 4× multisampling: true or false to force it, null to decide from the display, on unless
+    /// its OpenGL renderer draws in software (which pays for every sample on every pixel, about twice
+    /// the raster time at 540×960).
+    /// </summary>
+    public bool? Antialias { get; set; }
 }

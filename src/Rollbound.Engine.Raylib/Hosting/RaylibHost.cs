@@ -102,6 +102,12 @@ public sealed class RaylibHost : IDisposable
     /// <summary>Called once per frame after the world stepped and before drawing (bench scenes, demos).</summary>
     public Action<RaylibHost>? AfterStep { get; set; }
 
+    /// <summary>Whether the window asked for 4× multisampling (see <see cref="HostOptions.Antialias"/>).</summary>
+    public bool Multisampling { get; private set; }
+
+    /// <summary>The display's OpenGL renderer as the probe saw it, or null.</summary>
+    public string? Renderer { get; private set; }
+
     /// <summary>True when the screenshot asked for in the options could not be written (the run then failed).</summary>
     public bool ScreenshotFailed { get; private set; }
 
@@ -117,7 +123,9 @@ public sealed class RaylibHost : IDisposable
         using (var display = DisplayProbe.Connect(out var reason) ?? throw new InvalidOperationException(reason))
         {
             RL.SetTraceLogLevel(TraceLogLevel.Warning);
-            var flags = ConfigFlags.ResizableWindow | (_options.Antialias ? ConfigFlags.Msaa4xHint : 0);
+            Multisampling = _options.Antialias ?? !DisplayProbe.IsSoftwareRenderer(display.Renderer);
+            Renderer = display.Renderer;
+            var flags = ConfigFlags.ResizableWindow | (Multisampling ? ConfigFlags.Msaa4xHint : 0);
             if (!_options.Uncapped)
             {
                 flags |= ConfigFlags.VSyncHint;
@@ -324,6 +332,7 @@ public sealed class RaylibHost : IDisposable
     {
         var c = CultureInfo.InvariantCulture;
         yield return "frames: " + Frame.ToString(c) + (_options.Uncapped ? " (uncapped)" : " (paced at " + _options.TargetFps.ToString(c) + " fps)");
+        yield return "renderer: " + (Renderer ?? "unknown") + ", multisampling " + (Multisampling ? "4x" : "off");
         yield return "timing after " + _measureFrom.ToString(c) + " warm-up frames";
         yield return "frame interval: " + FrameIntervals.Summarise().Describe();
         yield return "update: " + UpdateTimes.Summarise().Describe();

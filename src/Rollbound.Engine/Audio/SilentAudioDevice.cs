@@ -10,6 +10,9 @@ public sealed class SilentAudioDevice : IAudioDevice
     private readonly List<SilentVoice> _playing = new(32);
     private readonly List<SilentVoice> _history = new(64);
     private readonly HashSet<AudioClip> _loaded = [];
+
+    // Voices that ended and left the history: a new sound takes one instead of a new object.
+    private readonly Stack<SilentVoice> _spare = new(32);
     private int _nextId = 1;
 
     /// <summary>Voices playing now, oldest first.</summary>
@@ -76,7 +79,17 @@ public sealed class SilentAudioDevice : IAudioDevice
         }
 
         _loaded.Add(clip);
-        var voice = new SilentVoice(_nextId++, clip, Sanitize(volume), Sanitize(pitch), loop);
+        SilentVoice voice;
+        if (_spare.TryPop(out var spare))
+        {
+            spare.Reuse(_nextId++, clip, Sanitize(volume), Sanitize(pitch), loop);
+            voice = spare;
+        }
+        else
+        {
+            voice = new SilentVoice(_nextId++, clip, Sanitize(volume), Sanitize(pitch), loop);
+        }
+
         if (_nextId <= 0)
         {
             _nextId = 1;
@@ -86,7 +99,12 @@ public sealed class SilentAudioDevice : IAudioDevice
         _history.Add(voice);
         if (_history.Count > Math.Max(1, HistoryLimit))
         {
+            var old = _history[0];
             _history.RemoveAt(0);
+            if (!old.IsPlaying)
+            {
+                _spare.Push(old);
+            }
         }
 
         return voice.Id;

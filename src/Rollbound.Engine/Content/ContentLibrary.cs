@@ -173,13 +173,18 @@ public sealed class ContentLibrary
     public SceneObject Instantiate(Template template, Transform? parent = null, bool worldPositionStays = false)
     {
         ArgumentNullException.ThrowIfNull(template);
+        Instantiations++;
         return template.Instantiate(_world, parent, worldPositionStays, null, null);
     }
+
+    /// <summary>Object trees built from templates so far (a level, a section, a pooled effect...).</summary>
+    public long Instantiations { get; private set; }
 
     /// <summary>Builds a fresh tree whose root sits at a world position and rotation (degrees), under an optional parent.</summary>
     public SceneObject Instantiate(Template template, Vector2 position, float rotation, Transform? parent = null)
     {
         ArgumentNullException.ThrowIfNull(template);
+        Instantiations++;
         return template.Instantiate(_world, parent, true, position, rotation);
     }
 

@@ -37,7 +37,8 @@ public sealed class World
     private readonly Stack<List<Component>> _spareBatchLists = new();
     private readonly List<SceneObject> _pendingDestroyObjects = new(64);
     private readonly List<Component> _pendingDestroyComponents = new(16);
-    private readonly List<SceneObject> _destroyScratch = new(64);
+    private readonly Stack<List<SceneObject>> _spareDestroyLists = new();
+    private List<SceneObject> _destroyScratch = new(64);
     private int _batchDepth;
     private uint _objectsCreated;
 
@@ -571,8 +572,11 @@ public sealed class World
             }
         }
 
-        var doomed = _destroyScratch.ToArray();
-        for (var i = doomed.Length - 1; i >= 0; i--)
+        // The list is handed over, not copied: an OnDestroy below may destroy other objects, which
+        // collects into a fresh scratch list; the emptied one comes back for the next destroy.
+        var doomed = _destroyScratch;
+        _destroyScratch = _spareDestroyLists.Count > 0 ? _spareDestroyLists.Pop() : [];
+        for (var i = doomed.Count - 1; i >= 0; i--)
         {
             var o = doomed[i];
             var components = o.Components;
@@ -593,6 +597,8 @@ public sealed class World
             o.MarkDead();
         }
 
+        doomed.Clear();
+        _spareDestroyLists.Push(doomed);
         obj.Transform.DetachFromParentForDestroy();
     }
 

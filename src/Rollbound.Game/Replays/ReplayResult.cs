@@ -28,6 +28,15 @@ public sealed class ReplayResult
     /// <summary>Seconds of wall-clock time the replay took.</summary>
     public double Seconds { get; init; }
 
+    /// <summary>Frames of a won replay that built nothing from a template (steady play).</summary>
+    public long SteadyFrames { get; init; }
+
+    /// <summary>How many of <see cref="SteadyFrames"/> allocated managed memory on the game thread.</summary>
+    public long AllocatingSteadyFrames { get; init; }
+
+    /// <summary>Bytes those steady frames allocated in all.</summary>
+    public long SteadyBytes { get; init; }
+
     /// <summary>"Map 3: victory at frame 2140", or the track's name and the reason it failed.</summary>
     public override string ToString() => Victory
         ? Name + ": victory at frame " + Frame.ToString(CultureInfo.InvariantCulture)

@@ -88,9 +88,21 @@ public static class ReplayRunner
             }
 
             var offer = session.Ui.getSkinPanel;
+            long steadyFrames = 0, allocatingFrames = 0, steadyBytes = 0;
             while (victoryFrame < 0 && !abandoned && input.Error is null && world.Time.FrameCount < budget && !world.IsQuitting)
             {
+                var built = world.Content.Instantiations;
+                var allocated = GC.GetAllocatedBytesForCurrentThread();
                 host.StepFrame();
+
+                // Frames that built something (a level, a section, a pooled effect) are expected to allocate.
+                if (world.Content.Instantiations == built)
+                {
+                    var bytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
+                    steadyFrames++;
+                    steadyBytes += bytes;
+                    allocatingFrames += bytes > 0 ? 1 : 0;
+                }
 
                 // A level that frees a skin ends in its offer instead of the victory: the run is won there.
                 if (victoryFrame < 0 && offer is not null && offer.Owner.ActiveSelf)
@@ -106,6 +118,7 @@ public static class ReplayRunner
                 {
                     Name = track.Name, Victory = true, Frame = victoryFrame, Deaths = deaths,
                     CheckpointsReached = checkpoints, BallPosition = ball, Seconds = clock.Elapsed.TotalSeconds,
+                    SteadyFrames = steadyFrames, AllocatingSteadyFrames = allocatingFrames, SteadyBytes = steadyBytes,
                 };
             }
 

@@ -151,11 +151,16 @@ public sealed class FirebaseManager : SingletonDontDestroy<FirebaseManager>
     {
         if (firebaseInitialized)
         {
-            Recorder.Record(name, Param("CurentLevel", Text(level)), Param("RewardFor", rewardFor.ToString()));
+            Recorder.Record(name, Param("CurentLevel", Text(level)), Param("RewardFor", RewardName(rewardFor)));
         }
     }
 
     private static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    // The reasons' names, made once: formatting an enum allocates every time.
+    private static readonly Dictionary<RewardFor, string> RewardNames = Enum.GetValues<RewardFor>().ToDictionary(r => r, r => r.ToString());
+
+    private static string RewardName(RewardFor reason) => RewardNames.TryGetValue(reason, out var name) ? name : reason.ToString();
 
     private static KeyValuePair<string, string> Param(string name, string value) => new(name, value);
 }

@@ -15,12 +15,17 @@ public class TextCoin : Behaviour
 
     protected override void Awake() => text ??= GetComponentInChildren<TextRenderer>(includeInactive: true);
 
+    // "+1" ... "+99" made once: a coin's text is set at every pickup.
+    private static readonly string[] Labels = Enumerable.Range(0, 100).Select(n => "+" + n.ToString(CultureInfo.InvariantCulture)).ToArray();
+
+    private static string Label(int value) => (uint)value < (uint)Labels.Length ? Labels[value] : "+" + value.ToString(CultureInfo.InvariantCulture);
+
     public void setTextCoin(int value)
     {
         text ??= GetComponentInChildren<TextRenderer>(includeInactive: true);
         if (text is not null)
         {
-            text.Text = "+" + value.ToString(CultureInfo.InvariantCulture);
+            text.Text = Label(value);
         }
     }
 }

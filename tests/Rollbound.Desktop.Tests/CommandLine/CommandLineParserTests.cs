@@ -29,7 +29,7 @@ public class CommandLineParserTests
         Assert.Null(o.ScreenshotPath);
         Assert.Null(o.DataDirectory);
         Assert.Null(o.Seed);
-        Assert.False(o.Headless || o.Bench || o.BenchScene || o.Help || o.Uncapped || o.NoMsaa);
+        Assert.False(o.Headless || o.Bench || o.BenchScene || o.Help || o.Uncapped || o.Msaa is not null);
     }
 
     [Fact]
@@ -43,7 +43,8 @@ public class CommandLineParserTests
         Assert.Equal(-7, o.Seed);
         Assert.Equal(Path.GetFullPath("shot.png"), o.ScreenshotPath);
         Assert.Equal(Path.GetFullPath("data"), o.DataDirectory);
-        Assert.True(o.Headless && o.Bench && o.BenchScene && o.Uncapped && o.NoMsaa && o.Overlay && o.Showcase);
+        Assert.True(o.Headless && o.Bench && o.BenchScene && o.Uncapped && o.Msaa == false && o.Overlay && o.Showcase);
+        Assert.True(Parse("--msaa").Msaa);
     }
 
     [Theory]

@@ -1,20 +1,28 @@
-using System.Collections;
 using Rollbound.Engine.Core;
-using Rollbound.Engine.Routines;
 
 namespace Rollbound.Game.Core.Pools;
 
 /// <summary>Returns its object to its pool <see cref="time"/> seconds of game time after each activation.</summary>
+/// <remarks>
+/// A countdown in the frame update rather than a timed routine: pooled effects are shown many times a
+/// minute, and a routine would be a new object every time.
+/// </remarks>
 public sealed class DeSpawnByTime : Behaviour
 {
     /// <summary>Seconds of game time (template value).</summary>
     public float time;
 
-    protected override void OnEnable() => StartRoutine(DespawnLater());
+    private float _remaining;
 
-    private IEnumerator DespawnLater()
+    protected override void OnEnable() => _remaining = time;
+
+    protected override void Update()
     {
-        yield return new WaitForSeconds(time);
-        SmartPool.Instance?.Despawn(Owner);
+        _remaining -= World.Time.DeltaTime;
+        if (_remaining <= 0f)
+        {
+            _remaining = float.PositiveInfinity;
+            SmartPool.Instance?.Despawn(Owner);
+        }
     }
 }

@@ -12,6 +12,7 @@ public static class SceneryKit
     public static readonly IReadOnlyList<string> Kinds =
     [
         "tree", "pine", "bush", "cactus", "palm", "rock", "mushroom", "flower", "crystal", "lollipop", "pipe", "crate", "lamp", "snowman",
+        "xmastree", "present", "candycane", "lights",
     ];
 
     private const string White = "#FFFFFF";
@@ -116,6 +117,47 @@ public static class SceneryKit
                 Shapes.Circle(node, 0.28f, White, bg, Order + 2, new Vector2(0, 1.9f));
                 Shapes.Box(node, "Triangle", new Vector2(0.14f, 0.3f), "#F08A24", bg, Order + 3, new Vector2(0.12f, 1.88f));
                 Shapes.Circle(node, 0.05f, "#222222", bg, Order + 3, new Vector2(-0.08f, 2f));
+                break;
+            case "xmastree":
+                Shapes.Box(node, "Box", new Vector2(0.3f, 0.6f), trunk, bg, Order, new Vector2(0, 0.3f));
+                Shapes.Box(node, "Triangle", new Vector2(2.2f, 1.5f), main, bg, Order + 1, new Vector2(0, 1.2f));
+                Shapes.Box(node, "Triangle", new Vector2(1.7f, 1.3f), main, bg, Order + 2, new Vector2(0, 1.95f));
+                Shapes.Box(node, "Triangle", new Vector2(1.2f, 1.1f), main, bg, Order + 3, new Vector2(0, 2.6f));
+                Shapes.Circle(node, 0.2f, "#FFD23F", bg, Order + 4, new Vector2(0, 3.2f));
+                Shapes.Circle(node, 0.1f, "#FF4D4D", bg, Order + 4, new Vector2(-0.5f, 1.1f));
+                Shapes.Circle(node, 0.1f, "#4DB3FF", bg, Order + 4, new Vector2(0.45f, 1.5f));
+                Shapes.Circle(node, 0.1f, "#FFD23F", bg, Order + 4, new Vector2(-0.25f, 2.05f));
+                Shapes.Circle(node, 0.1f, "#FF4D4D", bg, Order + 4, new Vector2(0.3f, 2.5f));
+                break;
+            case "present":
+                Shapes.Box(node, "RoundedBox", new Vector2(0.9f, 0.7f), accent, bg, Order, new Vector2(0, 0.35f)).Set("CornerRadius", 0.06f);
+                Shapes.Box(node, "Box", new Vector2(0.16f, 0.72f), "#FFD23F", bg, Order + 1, new Vector2(0, 0.35f));
+                Shapes.Box(node, "Box", new Vector2(0.92f, 0.14f), "#FFD23F", bg, Order + 1, new Vector2(0, 0.45f));
+                Shapes.Circle(node, 0.14f, "#FFD23F", bg, Order + 2, new Vector2(-0.12f, 0.78f));
+                Shapes.Circle(node, 0.14f, "#FFD23F", bg, Order + 2, new Vector2(0.12f, 0.78f));
+                break;
+            case "candycane":
+                for (var i = 0; i < 6; i++)
+                {
+                    Shapes.Box(node, "Box", new Vector2(0.2f, 0.3f), i % 2 == 0 ? "#FF4D4D" : White, bg, Order, new Vector2(0, 0.15f + (i * 0.3f)));
+                }
+
+                Shapes.Circle(node, 0.3f, "#FF4D4D", bg, Order, new Vector2(0.28f, 1.85f));
+                Shapes.Circle(node, 0.14f, theme.skyBottom, bg, Order + 1, new Vector2(0.28f, 1.85f));
+                Shapes.Box(node, "Box", new Vector2(0.3f, 0.3f), theme.skyBottom, bg, Order + 1, new Vector2(0.28f, 1.6f));
+                Shapes.Box(node, "Box", new Vector2(0.2f, 0.5f), White, bg, Order, new Vector2(0.5f, 1.65f));
+                break;
+            case "lights":
+                Shapes.Box(node, "Box", new Vector2(0.1f, 2.6f), trunk, bg, Order, new Vector2(-1.2f, 1.3f));
+                Shapes.Box(node, "Box", new Vector2(0.1f, 2.6f), trunk, bg, Order, new Vector2(1.2f, 1.3f));
+                for (var i = 0; i < 7; i++)
+                {
+                    var x = -1.2f + (i * 0.4f);
+                    var sag = 0.35f * (1f - MathF.Pow((x / 1.2f), 2f));
+                    string[] colors = ["#FF4D4D", "#FFD23F", "#4DD96B", "#4DB3FF"];
+                    Shapes.Circle(node, 0.11f, colors[i % colors.Length], bg, Order + 1, new Vector2(x, 2.5f - sag));
+                }
+
                 break;
             default:
                 return false;

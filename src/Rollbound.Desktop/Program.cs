@@ -9,6 +9,7 @@ using Rollbound.Engine.Raylib.Diagnostics;
 using Rollbound.Engine.Raylib.Drawing;
 using Rollbound.Engine.Raylib.Hosting;
 using Rollbound.Engine.Storage;
+using Rollbound.Game.Boot;
 using Rollbound.Game.Replays;
 
 namespace Rollbound.Desktop;
@@ -183,21 +184,23 @@ public static class Program
         options.Frames is not null || options.ScreenshotPath is not null || GameRuns.NeedsFixedFrames(options);
 
     /// <summary>What the run shows: the drawing benchmark, the art showcase, or the game.</summary>
-    private static void BuildScene(World world, LaunchOptions options, InputTrack? track = null)
+    private static GameSession? BuildScene(World world, LaunchOptions options, InputTrack? track = null)
     {
         if (options.BenchScene)
         {
             BenchScene.Build(world);
+            return null;
         }
-        else if (options.Showcase)
+
+        if (options.Showcase)
         {
             ShowcaseScene.Build(world);
+            return null;
         }
-        else
-        {
-            GameRuns.BuildGame(world, options, track);
-            RewardRuns.Apply(world, options);
-        }
+
+        var session = GameRuns.BuildGame(world, options, track);
+        RewardRuns.Apply(world, options);
+        return session;
     }
 
     private static int RunHeadless(LaunchOptions options, string dataDirectory)
@@ -206,18 +209,24 @@ public static class Program
 
         // Interface layout follows the window size the run would have had.
         world.Input.ScreenSize = new System.Numerics.Vector2(options.Width, options.Height);
-        BuildScene(world, options);
+        var session = BuildScene(world, options);
 
         var frames = options.Frames ?? LaunchOptions.HeadlessDefaultFrames;
         var host = new HeadlessHost(world);
         var stats = new FrameStats(frames);
+        var firstControl = -1L;
         for (var i = 0; i < frames && !world.IsQuitting; i++)
         {
             var start = Stopwatch.GetTimestamp();
             host.StepFrame();
             stats.Record((float)Stopwatch.GetElapsedTime(start).TotalSeconds);
+            if (firstControl < 0 && session?.Controls.HasControl == true)
+            {
+                firstControl = host.Frame;
+            }
         }
 
+        var hash = WorldHash.Of(world);
         var objects = SceneCounter.CountObjects(world);
         var bodies = world.Physics.BodyCount;
         world.Quit();
@@ -228,6 +237,10 @@ public static class Program
             Console.Out.WriteLine("frames: " + host.Frame.ToString(c) + " (headless, 1/60 s each)");
             Console.Out.WriteLine("update: " + stats.Summarise().Describe());
             Console.Out.WriteLine("objects: " + objects.ToString(c) + ", bodies: " + bodies.ToString(c));
+
+            // What a repeatable run must reproduce exactly, run after run.
+            Console.Out.WriteLine("first control: " + (firstControl < 0 ? "never" : "frame " + firstControl.ToString(c)));
+            Console.Out.WriteLine("world hash: 0x" + hash.ToString("X16", c));
         }
 
         if (options.ScreenshotPath is not null)

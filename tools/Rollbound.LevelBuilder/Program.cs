@@ -26,6 +26,7 @@ public static class Program
         var solve = new List<int>();
         var fly = new List<int>();
         var stuckRuns = 0;
+        var eventLevels = false;
         var stuckLevels = new List<int>();
         string? content = null;
         for (var i = 0; i < args.Length; i++)
@@ -40,6 +41,9 @@ public static class Program
                     break;
                 case "--tracks":
                     tracks = true;
+                    break;
+                case "--event":
+                    eventLevels = true;
                     break;
                 case "--fly" when i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var f):
                     fly.Add(f);
@@ -61,7 +65,7 @@ public static class Program
                     content = args[++i];
                     break;
                 default:
-                    Console.Error.WriteLine("usage: Rollbound.LevelBuilder [--check] [--path] [--tracks] [--fly N]... [--solve N]... [--stuck N [--level M]...] [--content DIR]");
+                    Console.Error.WriteLine("usage: Rollbound.LevelBuilder [--check] [--path] [--tracks] [--fly N]... [--solve N]... [--event] [--stuck N [--level M]...] [--content DIR]");
                     return 2;
             }
         }
@@ -126,24 +130,25 @@ public static class Program
         var ok = true;
         foreach (var number in solve)
         {
-            var level = levels.FirstOrDefault(l => l.Source.Kind == LevelKind.Main && l.Source.Number == number);
+            var kind = eventLevels ? LevelKind.Event : LevelKind.Main;
+            var level = levels.FirstOrDefault(l => l.Source.Kind == kind && l.Source.Number == number);
             if (level is null)
             {
-                Console.Error.WriteLine("No main level " + number.ToString(CultureInfo.InvariantCulture) + " to solve.");
+                Console.Error.WriteLine("No " + (eventLevels ? "event" : "main") + " level " + number.ToString(CultureInfo.InvariantCulture) + " to solve.");
                 return 2;
             }
 
             Console.WriteLine("Solving " + level.Source.TemplatePath + ":");
             var script = TrackSolver.Solve(level, content, Console.Out);
-            var pilot = PilotFile(content, number);
+            var pilot = PilotFile(content, number, kind);
             Directory.CreateDirectory(Path.GetDirectoryName(pilot)!);
-            File.WriteAllText(pilot, script.ToText("Map " + number.ToString(CultureInfo.InvariantCulture) + ": written by tools/Rollbound.LevelBuilder --solve; edit freely, then run --tracks."));
+            File.WriteAllText(pilot, script.ToText((eventLevels ? "Event Map " : "Map ") + number.ToString(CultureInfo.InvariantCulture) + ": written by tools/Rollbound.LevelBuilder --solve; edit freely, then run --tracks."));
             Console.WriteLine("wrote " + pilot);
         }
 
         if (tracks || solve.Count > 0 || fly.Count > 0)
         {
-            ok = FlyPilots(content, levels, solve.Count > 0 || fly.Count > 0 ? [.. solve, .. fly] : null);
+            ok = FlyPilots(content, levels, solve.Count > 0 || fly.Count > 0 ? [.. solve, .. fly] : null, solve.Count > 0 || fly.Count > 0 ? (eventLevels ? LevelKind.Event : LevelKind.Main) : null);
         }
 
         if (stuckRuns > 0)
@@ -157,24 +162,27 @@ public static class Program
     private static string Kind(PieceLine line) => line.Name is "hazard" or "pickup" && line.Args.Count > 0 ? line.Args[0] : line.Name;
 
     /// <summary>Flies every pilot (or those of <paramref name="only"/>) and writes the tracks that win.</summary>
-    private static bool FlyPilots(string content, IReadOnlyList<GeneratedLevel> levels, List<int>? only)
+    private static bool FlyPilots(string content, IReadOnlyList<GeneratedLevel> levels, List<int>? only, LevelKind? onlyKind)
     {
         var ok = true;
         foreach (var level in levels)
         {
             var number = level.Source.Number;
-            var pilot = PilotFile(content, number);
-            if (level.Source.Kind != LevelKind.Main || !File.Exists(pilot) || (only is not null && !only.Contains(number)))
+            var kind = level.Source.Kind;
+            var pilot = PilotFile(content, number, kind);
+            if (!File.Exists(pilot) || (only is not null && (!only.Contains(number) || kind != onlyKind)))
             {
                 continue;
             }
 
-            var run = TrackMaker.Fly(number, PilotScript.Parse(File.ReadAllText(pilot), pilot), content);
+            var run = TrackMaker.Fly(number, PilotScript.Parse(File.ReadAllText(pilot), pilot), content, eventLevel: kind == LevelKind.Event);
             var line = run.Result.ToString() + (run.Trouble is null ? ", clean" : ", first trouble: " + run.Trouble + string.Create(CultureInfo.InvariantCulture, $" at x = {run.TroubleAt:0.0}"));
             Console.WriteLine(line);
             if (run.Victory)
             {
-                var track = Path.Combine(content, "Replays", "Map " + number.ToString(CultureInfo.InvariantCulture) + ".json");
+                var track = kind == LevelKind.Event
+                    ? Path.Combine(content, "Replays", "Event", "Map " + number.ToString(CultureInfo.InvariantCulture) + ".json")
+                    : Path.Combine(content, "Replays", "Map " + number.ToString(CultureInfo.InvariantCulture) + ".json");
                 run.Track.Save(track);
                 Console.WriteLine("wrote " + track);
             }
@@ -203,8 +211,9 @@ public static class Program
         return clean;
     }
 
-    private static string PilotFile(string content, int number) =>
-        Path.Combine(content, "Replays", "Pilots", "Map " + number.ToString(CultureInfo.InvariantCulture) + ".pilot");
+    private static string PilotFile(string content, int number, LevelKind kind) => kind == LevelKind.Event
+        ? Path.Combine(content, "Replays", "Pilots", "Event", "Map " + number.ToString(CultureInfo.InvariantCulture) + ".pilot")
+        : Path.Combine(content, "Replays", "Pilots", "Map " + number.ToString(CultureInfo.InvariantCulture) + ".pilot");
 
     private static string Describe(GeneratedLevel level)
     {

@@ -62,10 +62,19 @@ internal sealed class GatePiece : IPiece
         gate.Add("BoxCollider2D").Set("IsTrigger", true)
             .Set("Size", new Vector2(zoneRight - zoneLeft, 8f))
             .Set("Offset", new Vector2((zoneLeft + zoneRight) * 0.5f, 3.5f));
-        gate.Add("NextMapControl")
-            .Set("posEnd", Values.Ref("./End"))
-            .Set("cageSkinRescua", Values.Ref("./Cage"))
-            .Set("skelatonSkin", Values.Ref("./Cage/Skin", "FigureView"));
+        var festive = b.Source.Kind == LevelKind.Event;
+        if (festive)
+        {
+            gate.Add("EndGateEvent").Set("posEnd", Values.Ref("./End"));
+        }
+        else
+        {
+            gate.Add("NextMapControl")
+                .Set("posEnd", Values.Ref("./End"))
+                .Set("cageSkinRescua", Values.Ref("./Cage"))
+                .Set("skelatonSkin", Values.Ref("./Cage/Skin", "FigureView"));
+        }
+
         gate.Child("End").At(Floor - 0.5f, 0.5f);
 
         var theme = b.Theme;
@@ -78,7 +87,21 @@ internal sealed class GatePiece : IPiece
         Shapes.Box(frame, "RoundedBox", new Vector2(0.5f, 4.4f), theme.frame, Shapes.Player, -10, new Vector2(2.2f, 2.2f));
         Shapes.Box(frame, "RoundedBox", new Vector2(4.8f, 0.8f), theme.frame, Shapes.Player, -9, new Vector2(0.3f, 4.4f));
         var sign = gate.Child("Sign").At(0.3f, 4.4f);
-        Shapes.Text(sign, "GOAL", 0.5f, "#F4B400", "#1E1A2E", Shapes.Player, -8);
+        Shapes.Text(sign, festive ? "MERRY!" : "GOAL", 0.5f, "#F4B400", "#1E1A2E", Shapes.Player, -8);
+        if (festive)
+        {
+            // The festive arch: a ring of lights over the frame and a star on top.
+            string[] bulbs = ["#FF4D4D", "#FFD23F", "#4DD96B", "#4DB3FF"];
+            for (var i = 0; i < 9; i++)
+            {
+                var angle = MathF.PI * i / 8f;
+                Shapes.Circle(frame, 0.17f, bulbs[i % bulbs.Length], Shapes.Player, -7, new Vector2(0.3f + (MathF.Cos(angle) * 2.6f), 4.4f + (MathF.Sin(angle) * 1.1f)));
+            }
+
+            Shapes.Circle(frame, 0.42f, "#FFD23F", Shapes.Player, -7, new Vector2(0.3f, 5.6f));
+            b.Template.Add(gate);
+            return;
+        }
 
         // The caged skin waits on a board over the approach: a jump lands on it and frees it, a ball
         // rolling along the ground passes under. The gate shows it only where the level frees a skin.

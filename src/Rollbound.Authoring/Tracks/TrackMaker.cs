@@ -15,10 +15,11 @@ public static class TrackMaker
     public const int FrameBudget = 7200;
 
     /// <param name="replay">Also replay the recorded track from scratch, as the verifier will, and report that run.</param>
-    public static PilotRun Fly(int level, PilotScript script, string contentRoot, bool replay = true)
+    /// <param name="eventLevel">The level is a seasonal event level ("ChristmasMap/Map n").</param>
+    public static PilotRun Fly(int level, PilotScript script, string contentRoot, bool replay = true, bool eventLevel = false)
     {
         ArgumentNullException.ThrowIfNull(script);
-        var probe = new InputTrack { Map = level, Frames = FrameBudget };
+        var probe = new InputTrack { Map = level, Frames = FrameBudget, Event = eventLevel ? level : null };
         InputRecorder? recorder = null;
         TrackPilot? pilot = null;
         float? troubleAt = null;
@@ -57,10 +58,11 @@ public static class TrackMaker
 
         var track = recorder?.Track ?? new InputTrack();
         track.Map = level;
+        track.Event = eventLevel ? level : null;
         track.Frames = result.Victory ? result.Frame : 0;
         if (result.Victory && replay)
         {
-            result = ReplayRunner.Run(InputTrack.Parse(track.ToJson(), "Map " + level.ToString(CultureInfo.InvariantCulture)), contentRoot);
+            result = ReplayRunner.Run(InputTrack.Parse(track.ToJson(), (eventLevel ? "Event Map " : "Map ") + level.ToString(CultureInfo.InvariantCulture)), contentRoot);
         }
 
         return new PilotRun(track, result, troubleAt, trouble);

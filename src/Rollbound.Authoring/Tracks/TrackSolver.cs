@@ -27,7 +27,7 @@ public static class TrackSolver
             for (var v = 0; v < o.Variants && !solved; v++)
             {
                 o.Choose(v);
-                run = TrackMaker.Fly(level.Source.Number, Script(obstacles, i + 1), contentRoot, replay: false);
+                run = TrackMaker.Fly(level.Source.Number, Script(obstacles, i + 1), contentRoot, replay: false, eventLevel: level.Source.Kind == LevelKind.Event);
                 solved = run.TroubleAt is not { } at || at > need;
             }
 

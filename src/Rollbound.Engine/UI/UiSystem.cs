@@ -163,8 +163,19 @@ public sealed class UiSystem
 
     internal void ProcessInput()
     {
-        Sync();
         var input = _world.Input;
+
+        // The walk over every canvas is for hit testing: on a frame without pointer activity or an
+        // interface key nothing is hit, so only the scroll grids' cells are brought up to date (every
+        // public query and the drawing lay out for themselves).
+        if (!input.PointerPressed && !input.PointerHeld && !input.PointerReleased && !AnyShortcutKey(input))
+        {
+            UpdateGrids();
+            _clickedThisFrame = null;
+            return;
+        }
+
+        Sync();
         var position = input.PointerPosition;
         if (input.PointerPressed)
         {
@@ -515,13 +526,22 @@ public sealed class UiSystem
         return true;
     }
 
-    private void Sync()
+    private static bool AnyShortcutKey(InputState input) =>
+        input.WasPressed(GameButton.Back) || input.WasPressed(GameButton.Submit)
+        || input.WasPressed(GameButton.Left) || input.WasPressed(GameButton.Right);
+
+    private void UpdateGrids()
     {
         var gridCount = _grids.Count;
         for (var i = 0; i < gridCount && i < _grids.Count; i++)
         {
             _grids[i].UpdateCells();
         }
+    }
+
+    private void Sync()
+    {
+        UpdateGrids();
 
         SortCanvases();
         _order.Clear();

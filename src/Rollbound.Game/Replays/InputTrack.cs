@@ -50,8 +50,13 @@ public sealed class InputTrack
     /// <summary>Store keys set before the run (whole numbers or texts), for screens that need coins or progress.</summary>
     public Dictionary<string, object> Store { get; } = new(StringComparer.Ordinal);
 
-    /// <summary>The name a verifier prints: "Map 3", or the level's own name.</summary>
-    public string Name => Level is null
+    /// <summary>The seasonal event level played instead of a main level (1..15), or none.</summary>
+    public int? Event { get; set; }
+
+    /// <summary>The name a verifier prints: "Map 3", "Event Map 3", or the level's own name.</summary>
+    public string Name => Event is int e
+        ? "Event Map " + e.ToString(CultureInfo.InvariantCulture)
+        : Level is null
         ? "Map " + Map.ToString(CultureInfo.InvariantCulture)
         : Level[(Level.LastIndexOf('/') + 1)..];
 
@@ -87,6 +92,14 @@ public sealed class InputTrack
                         break;
                     case "seed":
                         track.Seed = value!.GetValue<int>();
+                        break;
+                    case "event":
+                        track.Event = value!.GetValue<int>();
+                        if (track.Event is < 1 or > 15)
+                        {
+                            throw new FormatException("an event level from 1 to 15");
+                        }
+
                         break;
                     case "level":
                         track.Level = CheckFormat(value?.GetValue<string>(), "a template path, {0} standing for the level number");
@@ -141,6 +154,11 @@ public sealed class InputTrack
         sb.Append("{\n");
         sb.Append("  \"map\": ").Append(Map.ToString(c)).Append(",\n");
         sb.Append("  \"seed\": ").Append(Seed.ToString(c)).Append(",\n");
+        if (Event is int e)
+        {
+            sb.Append("  \"event\": ").Append(e.ToString(c)).Append(",\n");
+        }
+
         if (Level is not null)
         {
             sb.Append("  \"level\": ").Append(JsonSerializer.Serialize(Level)).Append(",\n");

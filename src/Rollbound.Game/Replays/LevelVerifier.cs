@@ -12,6 +12,9 @@ public static partial class LevelVerifier
     /// <summary>Folder of the shipped tracks, under the content folder.</summary>
     public const string TracksFolder = "Replays";
 
+    /// <summary>Folder of the event levels' tracks, under <see cref="TracksFolder"/>.</summary>
+    public const string EventTracksFolder = "Event";
+
     /// <summary>
     /// Frames one level may take in the verifier (10 minutes of play; the shipped levels take under one),
     /// so a track that never ends its level fails with its name instead of stalling the run.
@@ -57,6 +60,12 @@ public static partial class LevelVerifier
     {
         var folder = tracksFolder ?? Path.Combine(contentRoot, TracksFolder);
         var tracks = FindTracksIn(folder);
+        if (tracksFolder is null)
+        {
+            // The seasonal event's levels follow the main ones.
+            tracks.AddRange(FindTracksIn(Path.Combine(folder, EventTracksFolder)));
+        }
+
         if (tracks.Count == 0)
         {
             output.WriteLine("No input tracks in " + folder + " (expected \"Map {n}.json\").");
@@ -71,7 +80,8 @@ public static partial class LevelVerifier
             {
                 var track = InputTrack.Load(path);
                 var name = Path.GetFileNameWithoutExtension(path);
-                result = track.Level is null && name != track.Name
+                var expected = track.Event is not null ? "Event " + name : name;
+                result = track.Level is null && expected != track.Name
                     ? new ReplayResult { Name = name, Reason = "the track is for " + track.Name }
                     : ReplayRunner.Run(track, contentRoot, frameLimit: frameLimit ?? LevelFrameLimit);
             }

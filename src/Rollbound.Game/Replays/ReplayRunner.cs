@@ -6,6 +6,7 @@ using Rollbound.Engine.Storage;
 using Rollbound.Game.Boot;
 using Rollbound.Game.Core;
 using Rollbound.Game.Core.Bus;
+using Rollbound.Game.Core.Maps;
 
 namespace Rollbound.Game.Replays;
 
@@ -38,7 +39,13 @@ public static class ReplayRunner
         var previous = World.Current;
         GameStatics.ResetForTests();
         store ??= KeyValueStore.InMemory();
-        store.SetInt(GameplayManager.MAP, track.Map);
+        store.SetInt(GameplayManager.MAP, track.Event ?? track.Map);
+        if (track.Event is int eventLevel)
+        {
+            // The event's own progress: this level is the next one to play.
+            store.SetInt("KEY_MAP_EVENT", eventLevel);
+        }
+
         track.ApplyStore(store);
         var world = new World(new WorldOptions { Seed = track.Seed, Store = store, ContentRoot = contentRoot });
         World.Current = world;
@@ -46,13 +53,18 @@ public static class ReplayRunner
         try
         {
             var options = new GameBootstrapOptions { PreloadLevels = true };
-            if (track.Level is not null)
+            if (track.Event is not null)
+            {
+                options.MapPathFormat = GameplayManager.EventMapPathFormat;
+                options.SectionPathFormat = MapManager.EventSectionPathFormat;
+            }
+            else if (track.Level is not null)
             {
                 options.MapPathFormat = track.Level;
                 options.SectionPathFormat = track.Sections ?? options.SectionPathFormat;
             }
 
-            var levelPath = string.Format(CultureInfo.InvariantCulture, options.MapPathFormat, track.Map);
+            var levelPath = string.Format(CultureInfo.InvariantCulture, options.MapPathFormat, track.Event ?? track.Map);
             if (!world.Content.Exists(levelPath))
             {
                 return Failed(track, 0, "no level template '" + levelPath + "'", clock);
@@ -69,12 +81,15 @@ public static class ReplayRunner
                 return Failed(track, 0, ex.Message, clock);
             }
 
+            // An event level is entered as the event screen's play button does.
+            session.Gameplay.inEvent = track.Event is not null;
             observe?.Invoke(session);
             long victoryFrame = -1;
             var deaths = 0;
             var checkpoints = 0;
             var abandoned = false;
             RxManager.victory.Subscribe(_ => victoryFrame = victoryFrame < 0 ? world.Time.FrameCount : victoryFrame);
+            RxManager.VictoryLevelEvent.Subscribe(_ => victoryFrame = victoryFrame < 0 ? world.Time.FrameCount : victoryFrame);
             RxManager.playerDie.Subscribe(_ => deaths++);
             RxManager.saveCheckpoint.Subscribe(_ => checkpoints++);
             RxManager.openHomePanel.Subscribe(_ => abandoned = true);

@@ -41,9 +41,10 @@ public static class LevelWiring
                 return problems;
             }
 
-            if (source.Kind == LevelKind.Event && GameplayManager.HasInstance)
+            if (source.Kind == LevelKind.Event)
             {
-                GameplayManager.Instance!.inEvent = true;
+                // Without a running game the level reads its sections from the event's folder directly.
+                map.sectionPathFormat = MapManager.EventSectionPathFormat;
             }
 
             map.setStartMap(source.Number);
@@ -126,19 +127,22 @@ public static class LevelWiring
 
     private static void CheckGate(SceneObject root, string name, List<string> problems)
     {
+        // A main level ends in its gate, an event level in the festive arch.
         var gate = root.GetComponentInChildren<NextMapControl>(includeInactive: true);
-        if (gate is null)
+        var arch = root.GetComponentInChildren<Rollbound.Game.Rewards.EndGateEvent>(includeInactive: true);
+        Component? end = (Component?)gate ?? arch;
+        if (end is null)
         {
             problems.Add(name + ": no end gate");
             return;
         }
 
-        if (gate.posEnd is null)
+        if ((gate?.posEnd ?? arch?.posEnd) is null)
         {
             problems.Add(name + ": the end gate has no end point");
         }
 
-        if (gate.Owner.GetComponent<BoxCollider2D>() is not { IsTrigger: true })
+        if (end.Owner.GetComponent<BoxCollider2D>() is not { IsTrigger: true })
         {
             problems.Add(name + ": the end gate has no trigger zone");
         }

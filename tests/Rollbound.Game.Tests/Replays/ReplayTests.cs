@@ -85,7 +85,7 @@ public sealed class ReplayTests : IDisposable
         {
             var output = new StringWriter();
             Assert.True(LevelVerifier.VerifyAll(ContentRoot, output), output.ToString());
-            Assert.All(output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries), line => Assert.Matches(@"^Map \d+: victory at frame \d+\r?$", line));
+            Assert.All(output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries), line => Assert.Matches(@"^(Event )?Map \d+: victory at frame \d+\r?$", line));
         }
     }
 

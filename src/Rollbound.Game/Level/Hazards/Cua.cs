@@ -81,11 +81,16 @@ public sealed class Cua : Behaviour
 
     protected override void Update()
     {
-        rb!.Rotation = rb.Rotation + (speedRotation * HazardMath.FrameFactor(World));
+        // Turned and moved by requests the next step carries out with velocities, not by teleports
+        // (which rebuild the fixtures every frame).
+        rb!.MoveRotation(rb.Rotation + (speedRotation * HazardMath.FrameFactor(World)));
         if (state == StateSaws.Stand)
         {
             return;
         }
+
+        var position = rb.Position;
+        var start = position;
 
         // Walking on past the index just reached lets the saw also take its step towards the next
         // higher point in the same frame; a turn to a lower index waits for the next frame.
@@ -97,12 +102,10 @@ public sealed class Cua : Behaviour
                 continue;
             }
 
-            var position = rb.Position;
             var toTarget = pointArr2[i] - position;
             var remaining = toTarget.Length();
             var step = HazardMath.Normalize(toTarget) * MathF.Min(speedSaw, remaining);
             position += step;
-            rb.Position = position;
 
             if (Vector2.DistanceSquared(position, pointArr2[i]) >= ReachedDistanceSquared)
             {
@@ -127,6 +130,11 @@ public sealed class Cua : Behaviour
             {
                 _targetpoint = MoveorBack ? i + 1 : i - 1;
             }
+        }
+
+        if (position != start)
+        {
+            rb.MovePosition(position);
         }
     }
 

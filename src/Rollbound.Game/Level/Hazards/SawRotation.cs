@@ -21,8 +21,10 @@ public sealed class SawRotation : Behaviour
 
     protected override void Awake() => rb = GetComponent<Rigidbody2D>();
 
+    // A turn request, not a teleport: the step spins the body at the matching angular velocity, so its
+    // fixtures move with the broad phase instead of being rebuilt every frame.
     protected override void Update() =>
-        rb!.Rotation = rb.Rotation + (speedRotation * HazardMath.FrameFactor(World));
+        rb!.MoveRotation(rb.Rotation + (speedRotation * HazardMath.FrameFactor(World)));
 
     protected override void OnCollisionEnter2D(Collision2D collision)
     {

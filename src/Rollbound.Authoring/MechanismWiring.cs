@@ -76,8 +76,29 @@ internal sealed class MechanismWiring
     {
         _pending.Add(new Pending(line, section, id + ".", holderName + "." + field, target =>
         {
-            holder.Set(field, Values.Ref(target.Node.Name, component));
+            var path = component is not null && Find(target.Node, target.Node.Name, component) is { } inside ? inside : target.Node.Name;
+            holder.Set(field, Values.Ref(path, component));
         }));
+    }
+
+    /// <summary>Fills a list field with references to the objects (or one component of each) of several ids.</summary>
+    public void References(PieceLine line, ComponentNode holder, string field, string ids, int section, string holderName, string? component = null)
+    {
+        var list = new JsonArray();
+        holder.Set(field, list);
+        foreach (var id in ids.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            _pending.Add(new Pending(line, section, id + ".", holderName + "." + field, target =>
+            {
+                var path = target.Node.Name;
+                if (component is not null && Find(target.Node, target.Node.Name, component) is { } inside)
+                {
+                    path = inside;
+                }
+
+                list.Add(Values.Ref(path, component));
+            }));
+        }
     }
 
     /// <summary>Resolves every link; the first bad one fails with its line.</summary>
@@ -103,7 +124,7 @@ internal sealed class MechanismWiring
             }
 
             p.Apply(target);
-            Links.Add(p.Line.Line.ToString(CultureInfo.InvariantCulture) + ": " + p.Holder + " -> " + p.Token);
+            Links.Add(p.Line.Line.ToString(CultureInfo.InvariantCulture) + ": " + p.Holder + " -> " + p.Token.TrimEnd('.'));
         }
 
         _pending.Clear();
@@ -153,6 +174,20 @@ internal sealed class MechanismWiring
 
         throw line.Fail($"'{target.Node.Name}' has no operation {method}" + (argText is null ? " taking no argument" : $" taking '{argText}'")
             + " (it has " + string.Join(", ", kinds.Distinct()) + ")");
+    }
+
+    /// <summary>The path of the first object at or under <paramref name="node"/> holding a component of that type.</summary>
+    private static string? Find(SceneNode node, string path, string component)
+    {
+        foreach (var (p, type, isObject) in Candidates(node, path))
+        {
+            if (!isObject && type.Name == component)
+            {
+                return p;
+            }
+        }
+
+        return null;
     }
 
     /// <summary>The scene object, then its components, then its children's, depth first.</summary>

@@ -39,7 +39,14 @@ internal static class PieceCatalog
         new BeltPiece(),
         new SpringPiece(),
         new MushroomPiece(),
-        new BridgePiece());
+        new BridgePiece(),
+        new WakePiece(),
+        new PropPiece(),
+        new DoorPiece(),
+        new SplinePiece(),
+        new WindmillPiece(),
+        new WheelPiece(),
+        new CarPiece());
 
     public static IEnumerable<string> Names => Pieces.Keys;
 

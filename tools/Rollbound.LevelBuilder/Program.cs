@@ -188,6 +188,10 @@ public static class Program
             }
             else
             {
+                // Kept outside the content folder, to watch where the pilot went wrong (--replay FILE).
+                var failed = Path.Combine(Path.GetTempPath(), "rollbound-failed-Map " + number.ToString(CultureInfo.InvariantCulture) + ".json");
+                run.Track.Save(failed);
+                Console.WriteLine("failed track: " + failed);
                 ok = false;
             }
         }

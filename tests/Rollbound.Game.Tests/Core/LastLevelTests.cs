@@ -61,11 +61,12 @@ public sealed class LastLevelTests : GameTestBase
         var stored = Level(storedLevel, LastShipped());
         Store.SetInt("MAP", stored);
 
-        // The win's own offers (the calendar, the chests, the special offer) would cover the face: not this test's subject.
+        // The win's own offers (the calendar, the chests, the special offer, the rate prompt) would cover the face: not this test's subject.
         Rollbound.Game.Rewards.ListRewardDaily.MarkOpened();
         Store.SetInt(Rollbound.Game.UI.HomePanel.KEY_SHOW_POP_EVENT, 1);
         GameplayManager.LEVEL_SHOW_LOTTERY = ",";
         GameplayManager.LEVEL_WIN_SHOW_SPECIAL_OFFER = ",";
+        GameplayManager.LEVEL_RATE = 1000;
         var session = GameBootstrap.Build(World, new GameBootstrapOptions { PreloadLevels = true });
         var home = session.Ui.homePanel!;
         if (winFirst)

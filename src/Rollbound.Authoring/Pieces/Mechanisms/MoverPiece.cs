@@ -35,6 +35,7 @@ internal sealed class MoverPiece : IPiece
         var top = b.GroundY(x) + line.Option("dy", 0f);
         var centre = new Vector2(x + (w * 0.5f), top - (Thickness * 0.5f));
         var rail = b.Place("Rail");
+        rail.Add("PatrolWaypoint").Set("stopProbability", 0f);
         var points = new List<Vector2>();
         foreach (var o in offsets)
         {

@@ -36,7 +36,12 @@ public sealed class DeathLoop : Behaviour
         if (gameplay is not null)
         {
             gameplay.timePlayerDieEfect = 0.1f;
-            World.Store.SetInt(GameplayManager.LIVE, deaths + 10);
+
+            // Lives enough never to reach the revive offer; a store that already has plenty goes on from there.
+            if (gameplay.Live < 10)
+            {
+                gameplay.Live = deaths + 10;
+            }
         }
     }
 

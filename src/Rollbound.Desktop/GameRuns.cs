@@ -2,6 +2,7 @@ using System.Globalization;
 using Rollbound.Desktop.CommandLine;
 using Rollbound.Engine.Core;
 using Rollbound.Engine.Storage;
+using Rollbound.Game;
 using Rollbound.Game.Boot;
 using Rollbound.Game.Core;
 using Rollbound.Game.Replays;
@@ -28,7 +29,7 @@ public static class GameRuns
         parser.Add(new OptionDefinition(Record, "FILE", "record the session's input as a track (fresh progress at --map, fixed 1/60 s frames); written at the victory or on quit", static (o, v) => Path(o, Record, v)));
         parser.Add(new OptionDefinition(Replay, "FILE", "play an input track back: in the window, or with --headless print how it ended (exit 1 without victory)", static (o, v) => Path(o, Replay, v)));
         parser.Add(new OptionDefinition(VerifyLevels, null, "replay every shipped track headless (implies --headless) from fresh progress, print one line per level, exit 1 if any fails", static (o, _) => { o.Extra[VerifyLevels] = null; return null; }));
-        parser.Add(new OptionDefinition(DeathLoopOption, "N", "long-run check: the ball dies N times in a row on fresh unsaved progress, memory printed every ten deaths, then the run ends", static (o, v) => CommandLineParser.Int(v, 1, 100000, "--" + DeathLoopOption, out var n) ?? Set(o, DeathLoopOption, n.ToString(CultureInfo.InvariantCulture))));
+        parser.Add(new OptionDefinition(DeathLoopOption, "N", "long-run check: the ball dies N times in a row (on the progress in --data-dir when given, else on fresh unsaved progress), memory printed every ten deaths, then the run ends", static (o, v) => CommandLineParser.Int(v, 1, 100000, "--" + DeathLoopOption, out var n) ?? Set(o, DeathLoopOption, n.ToString(CultureInfo.InvariantCulture))));
         parser.Add(new OptionDefinition(Map, "N", "start at level N on fresh progress that is not saved", static (o, v) => CommandLineParser.Int(v, 1, GameplayManager.MAX_MAP, "--map", out var n) ?? Set(o, Map, n.ToString(CultureInfo.InvariantCulture))));
     }
 
@@ -62,7 +63,10 @@ public static class GameRuns
         }
 
         var map = track?.Map ?? StartMap(options);
-        if (map is not null || IsRecording(options) || options.Extra.ContainsKey(DeathLoopOption))
+        // The death loop plays on the progress of a data folder named on the command line (a test's),
+        // never on the player's own.
+        var deathLoopOnFresh = options.Extra.ContainsKey(DeathLoopOption) && options.DataDirectory is null;
+        if (map is not null || IsRecording(options) || deathLoopOnFresh)
         {
             var store = KeyValueStore.InMemory();
             store.SetInt(GameplayManager.MAP, map ?? 1);
@@ -148,7 +152,7 @@ public static class GameRuns
         var track = LoadReplay(options, out var error);
         if (track is null)
         {
-            output.WriteLine("Rollbound: " + (error ?? "no track"));
+            output.WriteLine(GameInfo.Title + ": " + (error ?? "no track"));
             return Program.ExitFailure;
         }
 

@@ -27,4 +27,7 @@ public interface IRawInput
 
     /// <summary>Touch position in window pixels, y down.</summary>
     Vector2 GetTouchPosition(int index);
+
+    /// <summary>Identifier of the touch at <paramref name="index"/>: stays the same while that finger is down.</summary>
+    int GetTouchPointId(int index);
 }

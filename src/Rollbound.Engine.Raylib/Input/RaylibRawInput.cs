@@ -22,4 +22,6 @@ public sealed class RaylibRawInput : IRawInput
     public int TouchPointCount => RL.GetTouchPointCount();
 
     public Vector2 GetTouchPosition(int index) => RL.GetTouchPosition(index);
+
+    public int GetTouchPointId(int index) => RL.GetTouchPointId(index);
 }

@@ -19,6 +19,11 @@ namespace Rollbound.Engine.Core;
 /// </remarks>
 public abstract class Behaviour : Component
 {
+    private Physics.PhysicsMessages? _physicsMessages;
+
+    /// <summary>The physics reports this behaviour's type answers, looked up once per instance (reports come every step).</summary>
+    internal Physics.PhysicsMessages PhysicsMessages => _physicsMessages ??= Physics.PhysicsMessageCache.Get(GetType());
+
     /// <summary>
     /// Starts a routine owned by this behaviour and runs it to its first wait at once. Restarting
     /// an enumerator that was stopped mid-wait continues after that wait. Routines end when the

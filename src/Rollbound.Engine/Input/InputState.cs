@@ -27,6 +27,49 @@ public sealed class InputState
 
     public bool PointerReleased { get; private set; }
 
+    /// <summary>Touch points beyond the first that are tracked, so two thumbs can hold two buttons.</summary>
+    public const int MaxExtraPointers = 4;
+
+    private readonly Vector2[] _extraPosition = new Vector2[MaxExtraPointers];
+    private readonly bool[] _extraHeld = new bool[MaxExtraPointers];
+    private readonly bool[] _extraPrevious = new bool[MaxExtraPointers];
+
+    /// <summary>Position of extra touch point <paramref name="slot"/> in window pixels, y down.</summary>
+    public Vector2 ExtraPointerPosition(int slot) => _extraPosition[slot];
+
+    public bool ExtraPointerHeld(int slot) => _extraHeld[slot];
+
+    public bool ExtraPointerPressed(int slot) => _extraHeld[slot] && !_extraPrevious[slot];
+
+    public bool ExtraPointerReleased(int slot) => !_extraHeld[slot] && _extraPrevious[slot];
+
+    /// <summary>An extra touch point is down now or was last frame.</summary>
+    public bool AnyExtraPointerActivity
+    {
+        get
+        {
+            for (var i = 0; i < MaxExtraPointers; i++)
+            {
+                if (_extraHeld[i] || _extraPrevious[i])
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Sets extra touch point <paramref name="slot"/> (0 .. <see cref="MaxExtraPointers"/> − 1): a
+    /// finger down besides the one the pointer follows. A slot keeps the same finger while it is down.
+    /// </summary>
+    public void SetExtraPointer(int slot, Vector2 position, bool held)
+    {
+        _extraPosition[slot] = position;
+        _extraHeld[slot] = held;
+    }
+
     /// <summary>Window size in pixels, for mapping the pointer onto canvases.</summary>
     public Vector2 ScreenSize { get; set; } = new(540, 960);
 
@@ -34,6 +77,7 @@ public sealed class InputState
     public void BeginFrame()
     {
         Array.Copy(_held, _previous, ButtonCount);
+        Array.Copy(_extraHeld, _extraPrevious, MaxExtraPointers);
         PointerPressed = false;
         PointerReleased = false;
     }
@@ -52,6 +96,7 @@ public sealed class InputState
     public void ReleaseAll()
     {
         Array.Clear(_held);
+        Array.Clear(_extraHeld);
         if (PointerHeld)
         {
             SetPointer(PointerPosition, false);

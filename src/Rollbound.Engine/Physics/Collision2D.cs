@@ -14,6 +14,10 @@ public sealed class Collision2D
     private ContactPoint2D _contact0;
     private ContactPoint2D _contact1;
 
+    // Set when the points of this report are still to be worked out: most listeners only count
+    // contacts, so the world manifold is computed on the first read, for both sides at once.
+    private ContactPair? _pendingPoints;
+
     /// <summary>The collider of the other object (the one that was hit).</summary>
     public Collider2D Collider { get; internal set; } = null!;
 
@@ -38,10 +42,10 @@ public sealed class Collision2D
     public int ContactCount { get; internal set; }
 
     /// <summary>Normal of the first contact point, pointing from the other collider towards the receiving one.</summary>
-    public Vector2 Normal => ContactCount > 0 ? _contact0.Normal : Vector2.Zero;
+    public Vector2 Normal => ContactCount > 0 ? FirstPoint().Normal : Vector2.Zero;
 
     /// <summary>World position of the first contact point.</summary>
-    public Vector2 Point => ContactCount > 0 ? _contact0.Point : Vector2.Zero;
+    public Vector2 Point => ContactCount > 0 ? FirstPoint().Point : Vector2.Zero;
 
     public ContactPoint2D GetContact(int index)
     {
@@ -50,7 +54,24 @@ public sealed class Collision2D
             throw new ArgumentOutOfRangeException(nameof(index), index, "No such contact point.");
         }
 
+        FillPending();
         return index == 0 ? _contact0 : _contact1;
+    }
+
+    internal void SetPending(ContactPair? pair) => _pendingPoints = pair;
+
+    private ContactPoint2D FirstPoint()
+    {
+        FillPending();
+        return _contact0;
+    }
+
+    private void FillPending()
+    {
+        if (_pendingPoints is { } pair)
+        {
+            PhysicsWorld.FillPoints(pair);
+        }
     }
 
     internal void SetContact(int index, ContactPoint2D point)
@@ -73,6 +94,7 @@ public sealed class Collision2D
         ContactCount = 0;
         _contact0 = default;
         _contact1 = default;
+        _pendingPoints = null;
     }
 
     public override string ToString() => $"{OtherCollider?.Name} hit {Collider?.Name} ({ContactCount} points)";

@@ -1,5 +1,4 @@
 using nkast.Aether.Physics2D.Collision;
-using nkast.Aether.Physics2D.Common;
 using nkast.Aether.Physics2D.Dynamics;
 using Rollbound.Engine.Core;
 using Rollbound.Engine.Diagnostics;
@@ -317,26 +316,19 @@ public sealed partial class PhysicsWorld
         {
             forA.ContactCount = 0;
             forB.ContactCount = 0;
+            forA.SetPending(null);
+            forB.SetPending(null);
             return;
         }
 
-        contact.GetWorldManifold(out var normal, out var points);
         var count = contact.Manifold.PointCount;
-
-        // Aether's normal points from fixture A to fixture B; each side sees it pointing at itself.
-        var aIsFixtureA = ReferenceEquals(contact.FixtureA.Tag, pair.A);
-        var toA = aIsFixtureA ? new NVector2(-normal.X, -normal.Y) : new NVector2(normal.X, normal.Y);
         forA.ContactCount = count;
         forB.ContactCount = count;
-        for (var k = 0; k < count; k++)
-        {
-            var point = points[k].ToNumerics();
-            var impulse = contact.Manifold.Points[k].NormalImpulse;
-            forA.SetContact(k, new ContactPoint2D(point, toA, impulse));
-            forB.SetContact(k, new ContactPoint2D(point, -toA, impulse));
-        }
+        forA.SetPending(pair);
+        forB.SetPending(pair);
 
         // Impact speed: the bodies' velocities before this step's solver resolved the contact.
+        var aIsFixtureA = ReferenceEquals(contact.FixtureA.Tag, pair.A);
         var va = ((aIsFixtureA ? contact.FixtureA : contact.FixtureB).Body.Tag as PhysicsBody)?.VelocityBeforeStep ?? default;
         var vb = ((aIsFixtureA ? contact.FixtureB : contact.FixtureA).Body.Tag as PhysicsBody)?.VelocityBeforeStep ?? default;
         var relative = new NVector2(va.X - vb.X, va.Y - vb.Y);
@@ -344,14 +336,44 @@ public sealed partial class PhysicsWorld
         forB.RelativeVelocity = -relative;
     }
 
+    /// <summary>Works out the contact points of a report for both sides, the first time one of them is read.</summary>
+    internal static void FillPoints(ContactPair pair)
+    {
+        var forA = pair.ForA;
+        var forB = pair.ForB;
+        forA.SetPending(null);
+        forB.SetPending(null);
+        var contact = pair.Contact;
+        if (contact is null)
+        {
+            return;
+        }
+
+        contact.GetWorldManifold(out var normal, out var points);
+        var count = Math.Min(forA.ContactCount, contact.Manifold.PointCount);
+
+        // Aether's normal points from fixture A to fixture B; each side sees it pointing at itself.
+        var aIsFixtureA = ReferenceEquals(contact.FixtureA.Tag, pair.A);
+        var toA = aIsFixtureA ? new NVector2(-normal.X, -normal.Y) : new NVector2(normal.X, normal.Y);
+        for (var k = 0; k < count; k++)
+        {
+            var point = points[k].ToNumerics();
+            var impulse = contact.Manifold.Points[k].NormalImpulse;
+            forA.SetContact(k, new ContactPoint2D(point, toA, impulse));
+            forB.SetContact(k, new ContactPoint2D(point, -toA, impulse));
+        }
+    }
+
     private static void FillExit(ContactPair pair)
     {
         pair.ForA.Collider = pair.B;
         pair.ForA.OtherCollider = pair.A;
         pair.ForA.ContactCount = 0;
+        pair.ForA.SetPending(null);
         pair.ForB.Collider = pair.A;
         pair.ForB.OtherCollider = pair.B;
         pair.ForB.ContactCount = 0;
+        pair.ForB.SetPending(null);
     }
 
     private void DispatchReports()
@@ -432,7 +454,7 @@ public sealed partial class PhysicsWorld
         var count = components.Count;
         for (var i = 0; i < count && i < components.Count; i++)
         {
-            if (components[i] is not Behaviour b || !b.IsAlive || !b.Awoken || (PhysicsMessageCache.Get(b.GetType()) & message) == 0)
+            if (components[i] is not Behaviour b || !b.IsAlive || !b.Awoken || (b.PhysicsMessages & message) == 0)
             {
                 continue;
             }

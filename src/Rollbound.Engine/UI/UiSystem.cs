@@ -23,6 +23,7 @@ public sealed class UiSystem
     private UiButton? _clickedThisFrame;
     private long _sequence;
     private UiButton? _pressed;
+    private readonly UiButton?[] _extraPressed = new UiButton?[InputState.MaxExtraPointers];
     private bool _pressedByPointer;
     private UiScrollGrid? _dragGrid;
     private bool _dragging;
@@ -161,6 +162,43 @@ public sealed class UiSystem
         return true;
     }
 
+    /// <summary>The button held by extra touch point <paramref name="slot"/>, or null.</summary>
+    public UiButton? ExtraPressedButton(int slot) => _extraPressed[slot];
+
+    // Further fingers only press and release buttons (no fields, no scrolling), each its own, so
+    // two thumbs can hold a direction and jump together; a button already held stays with its finger.
+    private void ExtraDown(int slot, Vector2 position)
+    {
+        var hit = RaycastOrdered(position);
+        var button = hit is null ? null : FindHandler<UiButton>(hit);
+        if (button is null || !button.IsInteractableInHierarchy || button.IsPressed)
+        {
+            return;
+        }
+
+        _extraPressed[slot] = button;
+        button.IsPressed = true;
+        button.OnPress.Invoke();
+    }
+
+    private void ExtraUp(int slot, Vector2 position)
+    {
+        var button = _extraPressed[slot];
+        if (button is null)
+        {
+            return;
+        }
+
+        _extraPressed[slot] = null;
+        button.IsPressed = false;
+        button.OnRelease.Invoke();
+        var hit = RaycastOrdered(position);
+        if (button.IsInteractableInHierarchy && hit is not null && ReferenceEquals(FindHandler<UiButton>(hit), button))
+        {
+            button.OnClick.Invoke();
+        }
+    }
+
     internal void ProcessInput()
     {
         var input = _world.Input;
@@ -168,7 +206,7 @@ public sealed class UiSystem
         // The walk over every canvas is for hit testing: on a frame without pointer activity or an
         // interface key nothing is hit, so only the scroll grids' cells are brought up to date (every
         // public query and the drawing lay out for themselves).
-        if (!input.PointerPressed && !input.PointerHeld && !input.PointerReleased && !AnyShortcutKey(input))
+        if (!input.PointerPressed && !input.PointerHeld && !input.PointerReleased && !input.AnyExtraPointerActivity && !AnyShortcutKey(input))
         {
             UpdateGrids();
             _clickedThisFrame = null;
@@ -189,6 +227,18 @@ public sealed class UiSystem
         if (input.PointerReleased)
         {
             PointerUp(position);
+        }
+
+        for (var slot = 0; slot < InputState.MaxExtraPointers; slot++)
+        {
+            if (input.ExtraPointerPressed(slot))
+            {
+                ExtraDown(slot, input.ExtraPointerPosition(slot));
+            }
+            else if (input.ExtraPointerReleased(slot))
+            {
+                ExtraUp(slot, input.ExtraPointerPosition(slot));
+            }
         }
 
         // Keys act after the pointer, and at most one of them per frame, so Enter pressed together
@@ -278,6 +328,16 @@ public sealed class UiSystem
             // A held button that goes away is let go, so nothing stays held (no click).
             CancelPress();
         }
+
+        for (var slot = 0; slot < _extraPressed.Length; slot++)
+        {
+            if (ReferenceEquals(_extraPressed[slot], button))
+            {
+                _extraPressed[slot] = null;
+                button.IsPressed = false;
+                button.OnRelease.Invoke();
+            }
+        }
     }
 
     internal void Register(UiScrollGrid grid)
@@ -336,7 +396,7 @@ public sealed class UiSystem
         }
 
         var button = FindHandler<UiButton>(hit);
-        if (button is not null && button.IsInteractableInHierarchy)
+        if (button is not null && button.IsInteractableInHierarchy && Array.IndexOf(_extraPressed, button) < 0)
         {
             CancelPress();
             BeginPress(button, byPointer: true);

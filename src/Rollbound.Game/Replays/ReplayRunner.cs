@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Rollbound.Engine.Core;
 using Rollbound.Engine.Hosting;
+using Rollbound.Engine.Input;
 using Rollbound.Engine.Storage;
 using Rollbound.Game.Boot;
 using Rollbound.Game.Core;
@@ -92,7 +93,9 @@ public static class ReplayRunner
             RxManager.VictoryLevelEvent.Subscribe(_ => victoryFrame = victoryFrame < 0 ? world.Time.FrameCount : victoryFrame);
             RxManager.playerDie.Subscribe(_ => deaths++);
             RxManager.saveCheckpoint.Subscribe(_ => checkpoints++);
-            RxManager.openHomePanel.Subscribe(_ => abandoned = true);
+            // A level track that lands on the home screen lost its level; a screen track goes there on purpose.
+            var drivesScreens = track.Input.Exists(e => e.Click is not null || e.Button is GameButton.Back or GameButton.Submit);
+            RxManager.openHomePanel.Subscribe(_ => abandoned = !drivesScreens);
 
             var input = new ReplayInput(track, session.Controls);
             var host = new HeadlessHost(world, input);

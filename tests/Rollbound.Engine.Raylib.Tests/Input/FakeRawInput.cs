@@ -19,6 +19,11 @@ internal sealed class FakeRawInput : IRawInput
 
     public List<Vector2> Touches { get; } = [];
 
+    /// <summary>Identifiers of the touches, by index; a touch without one has its index as identifier.</summary>
+    public List<int> TouchIds { get; } = [];
+
+    public bool RightMouseDown { get; set; }
+
     public Vector2 MousePosition { get; set; }
 
     public int TouchPointCount => Touches.Count;
@@ -31,7 +36,9 @@ internal sealed class FakeRawInput : IRawInput
 
     public bool IsGamepadButtonDown(int gamepad, GamepadButton button) => PadButtons.Contains((gamepad, button));
 
-    public bool IsMouseButtonDown(MouseButton button) => button == MouseButton.Left && MouseDown;
+    public bool IsMouseButtonDown(MouseButton button) => (button == MouseButton.Left && MouseDown) || (button == MouseButton.Right && RightMouseDown);
 
     public Vector2 GetTouchPosition(int index) => Touches[index];
+
+    public int GetTouchPointId(int index) => index < TouchIds.Count ? TouchIds[index] : index;
 }

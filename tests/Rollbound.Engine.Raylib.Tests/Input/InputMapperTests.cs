@@ -187,4 +187,59 @@ public class InputMapperTests
             RightHeld.Add(World.Input.IsHeld(GameButton.Right));
         }
     }
+    [Fact]
+    public void The_right_mouse_button_jumps_while_the_left_one_holds_the_pointer()
+    {
+        _raw.MousePosition = new Vector2(100f, 800f);
+        _raw.MouseDown = true;
+        _raw.RightMouseDown = true;
+        _raw.Keys.Add(KeyboardKey.Right);
+        Frame();
+
+        Assert.True(_state.IsHeld(GameButton.Jump));
+        Assert.True(_state.IsHeld(GameButton.Right));
+        Assert.True(_state.PointerHeld);
+        Assert.Equal(new Vector2(100f, 800f), _state.PointerPosition);
+    }
+
+    [Fact]
+    public void Each_finger_keeps_its_pointer_slot_while_it_is_down()
+    {
+        var left = new Vector2(100f, 1800f);
+        var jump = new Vector2(900f, 1800f);
+
+        // Finger 7 on the left button, then finger 9 on jump.
+        Touch((7, left));
+        Assert.True(_state.PointerPressed);
+        Touch((7, left), (9, jump));
+        Assert.True(_state.ExtraPointerPressed(0));
+        Assert.Equal(jump, _state.ExtraPointerPosition(0));
+
+        // Finger 7 lifts: raylib now reports finger 9 first, but it stays the extra pointer.
+        Touch((9, jump));
+        Assert.True(_state.PointerReleased);
+        Assert.Equal(left, _state.PointerPosition);
+        Assert.True(_state.ExtraPointerHeld(0));
+        Assert.False(_state.ExtraPointerPressed(0));
+
+        // A new finger takes the free pointer slot; lifting everything lets go of both.
+        Touch((4, left), (9, jump));
+        Assert.True(_state.PointerPressed);
+        Touch();
+        Assert.True(_state.PointerReleased);
+        Assert.True(_state.ExtraPointerReleased(0));
+    }
+
+    private void Touch(params (int Id, Vector2 At)[] touches)
+    {
+        _raw.Touches.Clear();
+        _raw.TouchIds.Clear();
+        foreach (var (id, at) in touches)
+        {
+            _raw.Touches.Add(at);
+            _raw.TouchIds.Add(id);
+        }
+
+        Frame();
+    }
 }

@@ -1,4 +1,6 @@
+using System.Numerics;
 using Rollbound.Engine.Input;
+using Rollbound.Engine.UI;
 using Rollbound.Game.Core.Bus;
 
 namespace Rollbound.Game.Tests.Player;
@@ -72,6 +74,55 @@ public sealed class HeldInputTests : BallTestBase
         Host.Step(40);
 
         Assert.Equal(0, Ball.moveInput);
+    }
+
+    [Fact]
+    public void TwoThumbsHoldRightAndJumpTogetherOnTheOnScreenButtons()
+    {
+        var right = Centre("Right");
+        var jump = Centre("Jump");
+        var thumbs = new Thumbs();
+        Host.InputSource = thumbs;
+
+        thumbs.Set(right, true, jump, false);
+        Host.Step(5);
+        thumbs.Set(right, true, jump, true);
+        Host.Step(5);
+
+        Assert.Equal(1, Ball.moveInput);
+        Assert.True(Ball.jumpInput);
+
+        // Letting go of jump leaves the direction held: a jump no longer costs the run-up.
+        thumbs.Set(right, true, jump, false);
+        Host.Step(2);
+        Assert.Equal(1, Ball.moveInput);
+        Assert.False(Ball.jumpInput);
+    }
+
+    private Vector2 Centre(string name)
+    {
+        var button = World.Interface.FindButton(name) ?? throw new InvalidOperationException("no button " + name);
+        return button.Owner.GetComponent<RectTransform>()!.ScreenRect.Center;
+    }
+
+    /// <summary>Two fingers: the pointer and the first extra touch point.</summary>
+    private sealed class Thumbs : IInputSource
+    {
+        private Vector2 _first;
+        private Vector2 _second;
+        private bool _firstDown;
+        private bool _secondDown;
+
+        public void Set(Vector2 first, bool firstDown, Vector2 second, bool secondDown)
+        {
+            (_first, _firstDown, _second, _secondDown) = (first, firstDown, second, secondDown);
+        }
+
+        public void Sample(long frame, InputState state)
+        {
+            state.SetPointer(_first, _firstDown);
+            state.SetExtraPointer(0, _second, _secondDown);
+        }
     }
 
     private void Hold(Source source, GameButton button, string name)

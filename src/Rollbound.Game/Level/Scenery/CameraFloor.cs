@@ -18,7 +18,8 @@ public sealed class CameraFloor : Behaviour
 
     private float? _applied;
 
-    protected override void Start()
+    // Every frame, as the view's size follows the window and the screen fitting.
+    protected override void Update()
     {
         var rig = GameplayManager.Instance?.cam;
         var camera = rig?.Camera;
@@ -29,8 +30,11 @@ public sealed class CameraFloor : Behaviour
 
         // The bottom edge of the view when it rests on a ball standing on the lowest ground.
         var floor = lowestGround + BallRest + rig.Offset.Y - camera.HalfExtents.Y;
-        rig.BottomLimit = floor;
-        _applied = floor;
+        if (rig.BottomLimit is null || rig.BottomLimit == _applied)
+        {
+            rig.BottomLimit = floor;
+            _applied = floor;
+        }
     }
 
     protected override void OnDestroy()

@@ -82,29 +82,29 @@ public static class HomeLayout
         home.buttonGetSkin = Button(r, "buttonGetSkin", "Get", "video", Style.Accent, Center, new Vector2(0f, -230f), new Vector2(420f, 140f));
 
         // Side entrances.
-        home.buttonShop = Button(r, "buttonShop", "Shop", "shop", Style.Secondary, Center, new Vector2(-330f, -430f), new Vector2(330f, 150f));
-        home.adsAddCoin = Button(r, "adsAddCoin", "+0", "video", Style.Accent, Center, new Vector2(330f, -430f), new Vector2(330f, 150f));
+        home.buttonShop = Button(r, "buttonShop", "Shop", "shop", Style.Secondary, Center, new Vector2(-330f, -400f), new Vector2(330f, 150f));
+        home.adsAddCoin = Button(r, "adsAddCoin", "+0", "video", Style.Accent, Center, new Vector2(330f, -400f), new Vector2(330f, 150f));
         var videoCoin = home.adsAddCoin.Owner.AddComponent<ButtonVideoCoin>();
         videoCoin.button = home.adsAddCoin;
         videoCoin.text = home.adsAddCoin.Owner.GetComponentInChildren<UiText>(includeInactive: true);
-        var posEvent = Node(r, "posCoinEvent", Center, new Vector2(330f, -610f), new Vector2(10f, 10f));
-        var posNoEvent = Node(r, "posCoinNotEvent", Center, new Vector2(330f, -430f), new Vector2(10f, 10f));
+        var posEvent = Node(r, "posCoinEvent", Center, new Vector2(330f, -560f), new Vector2(10f, 10f));
+        var posNoEvent = Node(r, "posCoinNotEvent", Center, new Vector2(330f, -400f), new Vector2(10f, 10f));
         home.posCoinEvent = posEvent.Transform;
         home.posCoinNotEvent = posNoEvent.Transform;
-        home.buttonChristmasEvent = Button(r, "buttonChristmasEvent", "Event", "gift", Style.Danger, Center, new Vector2(-330f, -610f), new Vector2(330f, 150f));
-        home.buttonSpin = RoundButton(r, "buttonSpin", "star", Style.Accent, Left(), new Vector2(110f, 380f), 150f);
-        home.buttonGift = RoundButton(r, "buttonGift", "gift", Style.Danger, Left(), new Vector2(110f, 180f), 150f);
+        home.buttonChristmasEvent = Button(r, "buttonChristmasEvent", "Event", "gift", Style.Danger, Center, new Vector2(-330f, -560f), new Vector2(330f, 150f));
+        home.buttonSpin = RoundButton(r, "buttonSpin", "star", Style.Accent, Left(), new Vector2(110f, 490f), 140f);
+        home.buttonGift = RoundButton(r, "buttonGift", "gift", Style.Danger, Left(), new Vector2(110f, 320f), 140f);
 
         // Face buttons.
-        home.buttonPlay = Button(r, "buttonPlay", "Play", "play", Style.Primary, Bottom, new Vector2(0f, 260f), new Vector2(640f, 190f));
-        home.buttonNext = Button(r, "buttonNext", "Next", "play", Style.Primary, Bottom, new Vector2(0f, 260f), new Vector2(640f, 190f));
-        home.btnx2Coin = Button(r, "btnx2Coin", "x2 Coins", "video", Style.Accent, Bottom, new Vector2(0f, 300f), new Vector2(640f, 190f));
+        home.buttonPlay = Button(r, "buttonPlay", "Play", "play", Style.Primary, Bottom, new Vector2(0f, 200f), new Vector2(640f, 190f));
+        home.buttonNext = Button(r, "buttonNext", "Next", "play", Style.Primary, Bottom, new Vector2(0f, 200f), new Vector2(640f, 190f));
+        home.btnx2Coin = Button(r, "btnx2Coin", "x2 Coins", "video", Style.Accent, Bottom, new Vector2(0f, 240f), new Vector2(640f, 190f));
         var badge = Node(home.btnx2Coin.Transform, "Badge", TopRight, new Vector2(-40f, 6f), new Vector2(230f, 84f));
         Fill(badge, UiLook.Danger, 42f, hits: false);
         Icon(badge.Transform, "Coin", "coin", Center, new Vector2(-78f, 0f), new Vector2(64f, 64f));
         home.textCoinX2 = Text(badge.Transform, "textCoinX2", "+0", 48f, Center, new Vector2(28f, 0f), new Vector2(150f, 70f));
-        home.buttonSkipLevel = Button(r, "buttonSkipLevel", "Skip level", "video", Style.Accent, Bottom, new Vector2(0f, 300f), new Vector2(640f, 190f));
-        home.buttonTapToReplay = Button(r, "buttonTapToReplay", "Tap to Continue", null, Style.Plain, Bottom, new Vector2(0f, 120f), new Vector2(700f, 120f));
+        home.buttonSkipLevel = Button(r, "buttonSkipLevel", "Skip level", "video", Style.Accent, Bottom, new Vector2(0f, 240f), new Vector2(640f, 190f));
+        home.buttonTapToReplay = Button(r, "buttonTapToReplay", "Tap to Continue", null, Style.Plain, Bottom, new Vector2(0f, 80f), new Vector2(700f, 110f));
 
         home.buttonPlay.Shortcut = UiShortcut.Submit;
         home.buttonNext.Shortcut = UiShortcut.Submit;

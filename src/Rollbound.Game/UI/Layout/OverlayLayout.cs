@@ -25,11 +25,11 @@ public static class OverlayLayout
         var root = Stretch(canvas, "Notice");
         var group = root.Owner.AddComponent<CanvasGroup>();
         group.BlocksRaycasts = false;
-        var pill = Node(root.Transform, "Toast", Top, new Vector2(0f, -210f), new Vector2(900f, 130f));
+        var pill = Node(root.Transform, "Toast", Top, new Vector2(0f, -210f), new Vector2(940f, 150f));
         var pillGroup = pill.Owner.AddComponent<CanvasGroup>();
         pillGroup.Alpha = 0f;
-        Fill(pill, UiLook.Toast, 65f, hits: false);
-        var text = Text(pill.Transform, "textNotice", "", 52f, Center, Vector2.Zero, new Vector2(840f, 120f));
+        Fill(pill, UiLook.Toast, 75f, hits: false);
+        var text = Text(pill.Transform, "textNotice", "", 46f, Center, Vector2.Zero, new Vector2(880f, 140f));
         text.OutlineColor = Color.Clear;
         var notice = root.Owner.AddComponent<Notice>();
         notice.textNotice = text;

@@ -45,7 +45,8 @@ internal static class PieceCatalog
         new SplinePiece(),
         new WindmillPiece(),
         new WheelPiece(),
-        new CarPiece());
+        new CarPiece(),
+        new LeverPiece());
 
     public static IEnumerable<string> Names => Pieces.Keys;
 

@@ -21,6 +21,7 @@ internal static class PieceCatalog
         new CheckpointPiece(),
         new GatePiece(),
         new BossPiece(),
+        new WaterPiece(),
         new CoinsPiece(),
         new PickupPiece(),
         new DecoPiece(),

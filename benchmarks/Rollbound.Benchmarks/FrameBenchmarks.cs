@@ -50,7 +50,7 @@ public class FrameBenchmarks
     {
         private readonly WaitForSeconds _wait = new(0.25f);
         private float _phase;
-        private int _ticks;
+        public int Ticks { get; private set; }
 
         public bool WithRoutines { get; set; }
 
@@ -76,7 +76,7 @@ public class FrameBenchmarks
             Transform.LocalPosition = new Vector2(MathF.Sin(_phase), Transform.LocalPosition.Y);
         }
 
-        protected override void LateUpdate() => _ticks++;
+        protected override void LateUpdate() => Ticks++;
 
         private IEnumerator Pulse()
         {
@@ -91,7 +91,7 @@ public class FrameBenchmarks
         {
             while (true)
             {
-                _ticks++;
+                Ticks++;
                 yield return null;
             }
         }

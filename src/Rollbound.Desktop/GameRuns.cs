@@ -2,6 +2,7 @@ using System.Globalization;
 using Rollbound.Desktop.CommandLine;
 using Rollbound.Engine.Core;
 using Rollbound.Engine.Storage;
+using Rollbound.Game;
 using Rollbound.Game.Boot;
 using Rollbound.Game.Core;
 using Rollbound.Game.Replays;
@@ -151,7 +152,7 @@ public static class GameRuns
         var track = LoadReplay(options, out var error);
         if (track is null)
         {
-            output.WriteLine("Rollbound: " + (error ?? "no track"));
+            output.WriteLine(GameInfo.Title + ": " + (error ?? "no track"));
             return Program.ExitFailure;
         }
 

@@ -9,6 +9,7 @@ using Rollbound.Engine.Raylib.Diagnostics;
 using Rollbound.Engine.Raylib.Drawing;
 using Rollbound.Engine.Raylib.Hosting;
 using Rollbound.Engine.Storage;
+using Rollbound.Game;
 using Rollbound.Game.Boot;
 using Rollbound.Game.Replays;
 
@@ -29,8 +30,8 @@ public static class Program
         var parsed = parser.Parse(args);
         if (!parsed.Ok)
         {
-            Console.Error.WriteLine("Rollbound: " + parsed.Error);
-            Console.Error.WriteLine("Try 'Rollbound --help' for the list of options.");
+            Console.Error.WriteLine(GameInfo.Title + ": " + parsed.Error);
+            Console.Error.WriteLine("Try '" + GameInfo.Title + " --help' for the list of options.");
             return ExitUsage;
         }
 
@@ -46,7 +47,7 @@ public static class Program
             return CheckImage(options.CheckImage);
         }
 
-        var dataDirectory = options.DataDirectory ?? KeyValueStore.DefaultDataFolder;
+        var dataDirectory = options.DataDirectory ?? KeyValueStore.DataFolderFor(GameInfo.Title);
 
         // Before any content loads, window or not: content naming a look nobody draws fails at load.
         LookRegistry.DeclareNames();
@@ -73,8 +74,8 @@ public static class Program
         {
             // One line for the person at the console; the stack trace is for the log file only.
             var where = fileLog is null ? string.Empty : " (details in " + DataFolder.LogFile(dataDirectory) + ")";
-            Console.Error.WriteLine("Rollbound stopped: " + ex.Message + where);
-            fileLog?.Write(LogLevel.Error, "Rollbound stopped: " + ex.GetType().Name + ": " + ex.Message + Environment.NewLine + ex.StackTrace);
+            Console.Error.WriteLine(GameInfo.Title + " stopped: " + ex.Message + where);
+            fileLog?.Write(LogLevel.Error, GameInfo.Title + " stopped: " + ex.GetType().Name + ": " + ex.Message + Environment.NewLine + ex.StackTrace);
             return ExitFailure;
         }
     }
@@ -130,6 +131,7 @@ public static class Program
         var world = CreateWorld(options, dataDirectory, track);
         var hostOptions = new HostOptions
         {
+            Title = GameInfo.Title,
             Width = options.Width,
             Height = options.Height,
             Frames = options.Frames,
@@ -256,7 +258,7 @@ public static class Program
         var stats = PngInspector.Inspect(path);
         if (stats is not { } s)
         {
-            Console.Error.WriteLine("Rollbound: '" + path + "' is missing or not an image");
+            Console.Error.WriteLine(GameInfo.Title + ": '" + path + "' is missing or not an image");
             return ExitFailure;
         }
 

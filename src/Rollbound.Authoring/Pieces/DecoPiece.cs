@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Rollbound.Authoring.Pieces;
 
 /// <summary><c>deco KIND [dx=] [scale=]</c>: one piece of scenery standing on the ground DX ahead (kinds in <see cref="SceneryKit"/>).</summary>

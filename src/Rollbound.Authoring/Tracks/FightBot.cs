@@ -21,7 +21,6 @@ public sealed class FightBot
 
     private readonly World _world;
     private readonly List<Collider2D> _colliders = [];
-    private readonly List<BulletEnemy2> _bullets = [];
     private float _left = float.NaN;
     private float _right = float.NaN;
     private float _floor;

@@ -4,6 +4,7 @@ using Rollbound.Engine.Audio;
 using Rollbound.Engine.Core;
 using Rollbound.Engine.Physics;
 using Rollbound.Engine.Rendering;
+using Rollbound.Game;
 
 namespace Rollbound.Desktop.Showcase;
 
@@ -23,7 +24,7 @@ public static class ShowcaseScene
         cameraObject.Tag = Camera2D.MainCameraTag;
         cameraObject.AddComponent<Camera2D>().OrthographicSize = 8f;
 
-        Text(world, "Rollbound", new Vector2(0, 7f), 0.9f, Color.White, Color.FromHex("#1B4F7A"));
+        Text(world, GameInfo.Title, new Vector2(0, 7f), 0.9f, Color.White, Color.FromHex("#1B4F7A"));
 
         var red = ShowcaseFigures.Ball(Color.FromHex("#E8362F"), Color.White, "plain");
         for (var i = 0; i < ShowcaseFigures.Reactions.Length; i++)

@@ -6,7 +6,8 @@ public sealed class HostOptions
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
 
-    public string Title { get; set; } = "Rollbound";
+    /// <summary>The window's title; the game sets its own name.</summary>
+    public string Title { get; set; } = string.Empty;
 
     public int Width { get; set; } = DefaultWidth;
 

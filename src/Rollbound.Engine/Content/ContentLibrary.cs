@@ -22,7 +22,7 @@ namespace Rollbound.Engine.Content;
 public sealed class ContentLibrary
 {
     [ThreadStatic]
-    private static LoadScope? t_scope;
+    private static LoadScope? _threadScope;
 
     private readonly World _world;
     private readonly object _gate = new();
@@ -220,7 +220,7 @@ public sealed class ContentLibrary
     internal object LoadReferenced(Type type, string path, LayoutReader referrer)
     {
         var key = (type, Normalize(path));
-        var scope = t_scope;
+        var scope = _threadScope;
         if (scope is not null && scope.Loading.Contains(key))
         {
             var chain = new List<string>();
@@ -312,9 +312,9 @@ public sealed class ContentLibrary
             throw new ContentException($"Content error in '{path}' ({file}): cannot read the file: {ex.Message}");
         }
 
-        var outer = t_scope;
+        var outer = _threadScope;
         var scope = outer ?? new LoadScope(root);
-        t_scope = scope;
+        _threadScope = scope;
         scope.Loading.Add(key);
         object asset;
         try
@@ -324,7 +324,7 @@ public sealed class ContentLibrary
         finally
         {
             scope.Loading.RemoveAt(scope.Loading.Count - 1);
-            t_scope = outer;
+            _threadScope = outer;
         }
 
         lock (_gate)

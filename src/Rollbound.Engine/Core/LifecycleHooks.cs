@@ -13,9 +13,6 @@ internal enum LifecycleHooks
 
     /// <summary>A <see cref="Behaviour"/> overriding its physics-step hook.</summary>
     PhysicsStep = 4,
-
-    /// <summary>Marks the value as computed.</summary>
-    Known = 1 << 30,
 }
 
 internal static class LifecycleHooksCache
@@ -26,7 +23,7 @@ internal static class LifecycleHooksCache
 
     private static LifecycleHooks Compute(Type type)
     {
-        var hooks = LifecycleHooks.Known;
+        var hooks = LifecycleHooks.None;
         if (Overrides(type, "Update"))
         {
             hooks |= LifecycleHooks.Update;

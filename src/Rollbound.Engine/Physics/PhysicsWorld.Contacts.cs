@@ -1,5 +1,4 @@
 using nkast.Aether.Physics2D.Collision;
-using nkast.Aether.Physics2D.Common;
 using nkast.Aether.Physics2D.Dynamics;
 using Rollbound.Engine.Core;
 using Rollbound.Engine.Diagnostics;

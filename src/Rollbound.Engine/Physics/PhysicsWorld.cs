@@ -1,7 +1,6 @@
 using System.Numerics;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
-using Rollbound.Engine.Core;
 using Rollbound.Engine.Diagnostics;
 using AWorld = nkast.Aether.Physics2D.Dynamics.World;
 using Transform = Rollbound.Engine.Core.Transform;

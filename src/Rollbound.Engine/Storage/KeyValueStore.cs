@@ -59,16 +59,14 @@ public sealed class KeyValueStore
     }
 
     /// <summary>
-    /// The per-user data folder of the platform (for example ~/.local/share/Rollbound on Linux), or a folder
-    /// beside the executable when the platform reports none.
+    /// The per-user data folder of <paramref name="application"/> on this platform (for example
+    /// ~/.local/share/NAME on Linux), or a folder beside the executable when the platform reports none.
     /// </summary>
-    public static string DefaultDataFolder
+    public static string DataFolderFor(string application)
     {
-        get
-        {
-            var root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
-            return Path.Combine(string.IsNullOrEmpty(root) ? AppContext.BaseDirectory : root, "Rollbound");
-        }
+        ArgumentException.ThrowIfNullOrWhiteSpace(application);
+        var root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
+        return Path.Combine(string.IsNullOrEmpty(root) ? AppContext.BaseDirectory : root, application);
     }
 
     /// <summary>Full path of the store file; null for an in-memory store.</summary>
@@ -92,17 +90,18 @@ public sealed class KeyValueStore
     public static KeyValueStore InMemory() => new(null);
 
     /// <summary>
-    /// Opens the store kept in <paramref name="dataFolder"/> (<see cref="DefaultDataFolder"/> when null),
+    /// Opens the store kept in <paramref name="dataFolder"/> (see <see cref="DataFolderFor"/>),
     /// creating the folder when needed. Never throws for file trouble: an unreadable file is moved aside
     /// with a warning and the store starts from defaults; a folder that cannot be created is logged and the
     /// store keeps its values in memory until a flush succeeds.
     /// </summary>
-    public static KeyValueStore Open(string? dataFolder = null) => Open(dataFolder, null);
+    public static KeyValueStore Open(string dataFolder) => Open(dataFolder, null);
 
     /// <summary>Opens with another way of reading the file, so tests can make reads fail.</summary>
-    internal static KeyValueStore Open(string? dataFolder, Func<string, byte[]>? readFile)
+    internal static KeyValueStore Open(string dataFolder, Func<string, byte[]>? readFile)
     {
-        var store = new KeyValueStore(Path.GetFullPath(dataFolder ?? DefaultDataFolder), readFile);
+        ArgumentException.ThrowIfNullOrWhiteSpace(dataFolder);
+        var store = new KeyValueStore(Path.GetFullPath(dataFolder), readFile);
         store.Load();
         return store;
     }

@@ -8,7 +8,6 @@ using Rollbound.Game.Core.Maps;
 using Rollbound.Game.Level.Scenery;
 using Rollbound.Game.Player;
 using Rollbound.Game.Support;
-using Rollbound.Game.UI;
 using Rollbound.Game.UI.Layout;
 
 namespace Rollbound.Game.Boot;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Rollbound.Engine.Audio;
 using Rollbound.Engine.Core;
 using Rollbound.Engine.Physics;
-using Rollbound.Game.Core;
 using Rollbound.Game.Core.Bus;
 using Rollbound.Game.Player;
 using Rollbound.Game.Services;

@@ -55,6 +55,8 @@ public class AnimatorTests
 
         public void Trigger() => Triggered++;
 
+        // Private on purpose: clip events reach handlers by name, whatever their access.
+        [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE0051", Justification = "Called by name from the clip's event.")]
         private void Note(string text) => Notes.Add(text);
     }
 

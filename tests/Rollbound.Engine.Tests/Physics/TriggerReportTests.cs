@@ -1,5 +1,4 @@
 using System.Numerics;
-using Rollbound.Engine.Core;
 using Rollbound.Engine.Physics;
 
 namespace Rollbound.Engine.Tests.Physics;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Rollbound.Engine.UI;
 
 namespace Rollbound.Engine.Tests.UI;
 

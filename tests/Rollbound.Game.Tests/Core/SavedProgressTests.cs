@@ -1,5 +1,4 @@
 using Rollbound.Engine.Core;
-using Rollbound.Engine.Diagnostics;
 using Rollbound.Engine.Storage;
 using Rollbound.Game.Core;
 using Rollbound.Game.Core.Bus;

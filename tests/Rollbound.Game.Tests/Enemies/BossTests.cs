@@ -54,7 +54,7 @@ public sealed class BossTests : HazardTestBase
         }
     }
 
-    /// <summary>Drops the ball onto the top of whatever is at <paramref name="x"/>.</summary>
+    /// <summary>Drops the ball onto the top of whatever is at <paramref name="top"/>.</summary>
     private void Touch(Vector2 top)
     {
         _ball.Simulated = true;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Rollbound.Engine.Core;
-using Rollbound.Engine.Diagnostics;
 using Rollbound.Engine.Physics;
 using Rollbound.Game.Enemies;
 using Rollbound.Game.Tests.Hazards;

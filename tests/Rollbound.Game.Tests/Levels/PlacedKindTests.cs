@@ -73,6 +73,14 @@ public sealed class PlacedKindTests
     }
 
     [Fact]
+    public void EveryHazardKindsPrefabIsPlacedInTheBallsWayByThePrefabTests()
+    {
+        var placed = Hazards.HazardPrefabTests.Placements.Select(row => (string)row[0]).ToHashSet(StringComparer.Ordinal);
+
+        Assert.All(HazardKinds.Family.Kinds, k => Assert.Contains(HazardKinds.Folder + k.Prefab, placed));
+    }
+
+    [Fact]
     public void KindNamesAndPrefabsAreUniqueAcrossFamiliesAndPieceWords()
     {
         var names = KindFamilies.All.SelectMany(f => f.Kinds.Select(k => f.Piece + " " + k.Name)).ToList();

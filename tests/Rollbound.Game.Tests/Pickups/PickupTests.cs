@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using Rollbound.Engine.Core;
-using Rollbound.Engine.Physics;
 using Rollbound.Engine.Rendering;
 using Rollbound.Game.Core.Bus;
 using Rollbound.Game.Core.Pools;

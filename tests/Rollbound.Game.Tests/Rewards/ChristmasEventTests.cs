@@ -1,9 +1,6 @@
 using Rollbound.Engine.Storage;
 using Rollbound.Engine.UI;
-using Rollbound.Game.Core;
-using Rollbound.Game.Core.Bus;
 using Rollbound.Game.Rewards;
-using Rollbound.Game.Skins;
 
 namespace Rollbound.Game.Tests.Rewards;
 

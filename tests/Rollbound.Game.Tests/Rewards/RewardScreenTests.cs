@@ -1,8 +1,6 @@
 using Rollbound.Engine.Diagnostics;
 using Rollbound.Engine.Input;
-using Rollbound.Engine.UI;
 using Rollbound.Game.Rewards;
-using Rollbound.Game.Skins;
 
 namespace Rollbound.Game.Tests.Rewards;
 

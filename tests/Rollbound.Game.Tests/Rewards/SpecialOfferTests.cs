@@ -1,4 +1,3 @@
-using Rollbound.Engine.Storage;
 using Rollbound.Engine.UI;
 using Rollbound.Game.Core;
 using Rollbound.Game.Rewards;

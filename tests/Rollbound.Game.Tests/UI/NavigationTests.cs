@@ -2,7 +2,6 @@ using Rollbound.Engine.Core;
 using Rollbound.Game.Core;
 using Rollbound.Game.Core.Bus;
 using Rollbound.Game.Enemies;
-using Rollbound.Game.UI;
 
 namespace Rollbound.Game.Tests.UI;
 

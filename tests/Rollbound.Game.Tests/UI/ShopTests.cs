@@ -1,6 +1,5 @@
 using Rollbound.Engine.Device;
 using Rollbound.Engine.Storage;
-using Rollbound.Game.Core;
 using Rollbound.Game.Core.Bus;
 using Rollbound.Game.Skins;
 using Rollbound.Game.UI;

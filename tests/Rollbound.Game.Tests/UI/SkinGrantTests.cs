@@ -1,6 +1,5 @@
 using System.Numerics;
 using Rollbound.Engine.Physics;
-using Rollbound.Game.Core.Bus;
 using Rollbound.Game.Skins;
 
 namespace Rollbound.Game.Tests.UI;

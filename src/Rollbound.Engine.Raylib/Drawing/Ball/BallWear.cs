@@ -1,5 +1,4 @@
 using System.Numerics;
-using RColor = Raylib_cs.Color;
 using static Rollbound.Engine.Raylib.Drawing.BallInks;
 
 namespace Rollbound.Engine.Raylib.Drawing;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Rollbound.Engine.Physics;
-using RColor = Raylib_cs.Color;
 
 namespace Rollbound.Engine.Raylib.Drawing;
 

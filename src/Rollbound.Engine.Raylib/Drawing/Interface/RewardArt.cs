@@ -1,5 +1,4 @@
 using System.Numerics;
-using Rollbound.Engine.Animation;
 using Rollbound.Engine.Rendering;
 using EngineColor = Rollbound.Engine.Core.Color;
 using RColor = Raylib_cs.Color;

@@ -1,5 +1,3 @@
-using Rollbound.Engine.Rendering;
-
 namespace Rollbound.Engine.Raylib.Drawing;
 
 /// <summary>The looks of the level mechanisms: gates, crates, plates, lasers, mirrors, targets, springs, mushrooms, lifts and belts.</summary>

@@ -1,5 +1,4 @@
 using System.Numerics;
-using RColor = Raylib_cs.Color;
 
 namespace Rollbound.Engine.Raylib.Drawing;
 

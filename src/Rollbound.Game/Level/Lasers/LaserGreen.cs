@@ -1,4 +1,3 @@
-using System.Numerics;
 using Rollbound.Engine.Core;
 using Rollbound.Engine.Rendering;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Rollbound.Engine.Core;
-using Rollbound.Engine.UI;
 
 namespace Rollbound.Game.Rewards;
 

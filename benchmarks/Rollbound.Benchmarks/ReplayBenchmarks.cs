@@ -25,6 +25,9 @@ public class ReplayBenchmarks
 {
     private static readonly string ContentRoot = FindContent();
 
+    /// <summary>The content folder the benchmarks play from.</summary>
+    internal static string ContentFolder => ContentRoot;
+
     /// <summary>The main level whose shipped track is replayed (0: the first shipped track).</summary>
     [Params(10, 22)]
     public int Level { get; set; }

@@ -99,6 +99,7 @@ public static class TrackSolver
                     ferry = null;
                     break;
                 case "gap" or "pit":
+                case "bridge" when Line(source, span).Flag("gap"):
                     list.Add(new JumpObstacle(from.X - 0.4f, PilotScript.DefaultJumpFrames, to.X + 1f));
                     rain = null;
                     break;
@@ -108,6 +109,11 @@ public static class TrackSolver
                     break;
                 case "stairs":
                     list.Add(new JumpObstacle(from.X - 1.6f, Math.Max(PilotScript.DefaultJumpFrames, (int)((to.X - from.X + 0.6f) / Speed * 60f)), to.X + 0.5f));
+                    rain = null;
+                    break;
+                case "bridge" when !Line(source, span).Flag("gap"):
+                    // The planks give way into a trench with a floor: jump out at its far wall.
+                    list.Add(new JumpObstacle(to.X - 1.4f, PilotScript.DefaultJumpFrames, to.X + 1f));
                     rain = null;
                     break;
                 case "mover" when Ride(source, span) is { } ride:

@@ -88,8 +88,14 @@ public static class TrackSolver
         var source = level.Source;
         TimedObstacle? rain = null;
         RideObstacle? ferry = null;
+        var previous = "";
         foreach (var span in level.Path)
         {
+            if (span.Piece == "step")
+            {
+                previous = PreviousGround(level.Path, span);
+            }
+
             var (from, to) = (span.From, span.To);
             switch (span.Piece)
             {
@@ -102,6 +108,9 @@ public static class TrackSolver
                 case "bridge" when Line(source, span).Flag("gap"):
                     list.Add(new JumpObstacle(from.X - 0.4f, PilotScript.DefaultJumpFrames, to.X + 1f));
                     rain = null;
+                    break;
+                case "step" when to.Y - from.Y > 0.25f && previous == "lift":
+                    // The lift carries the ball up this one.
                     break;
                 case "step" when to.Y - from.Y > 0.25f:
                     list.Add(new JumpObstacle(from.X - 1.6f, PilotScript.DefaultJumpFrames, from.X + 1f));
@@ -193,6 +202,26 @@ public static class TrackSolver
         }
 
         return null;
+    }
+
+    /// <summary>The ground piece just before <paramref name="span"/> (markers and placed things skipped).</summary>
+    private static string PreviousGround(IReadOnlyList<PieceSpan> path, PieceSpan span)
+    {
+        var last = "";
+        foreach (var s in path)
+        {
+            if (s.Equals(span))
+            {
+                return last;
+            }
+
+            if (s.To.X > s.From.X || s.Piece is "lift")
+            {
+                last = s.Piece;
+            }
+        }
+
+        return last;
     }
 
     /// <summary>A platform that carries the ball on along the path (its way ends further right than it starts).</summary>

@@ -64,11 +64,24 @@ public static class TrackSolver
         var list = new List<Obstacle>();
         var source = level.Source;
         TimedObstacle? rain = null;
+        var ridden = float.NegativeInfinity;
         foreach (var span in level.Path)
         {
             var (from, to) = (span.From, span.To);
             switch (span.Piece)
             {
+                case "gap" when from.X <= ridden:
+                    // A gap a platform carries the ball across is met by riding, not jumping.
+                    break;
+                case "mover" or "spline" when span.Placed is { } centre:
+                {
+                    var ride = Ride(source, span, centre);
+                    list.Add(ride.Obstacle);
+                    ridden = ride.FarX;
+                    rain = null;
+                    break;
+                }
+
                 case "gap" or "pit":
                     list.Add(new JumpObstacle(from.X - 0.4f, PilotScript.DefaultJumpFrames, to.X + 1f));
                     rain = null;
@@ -101,6 +114,32 @@ public static class TrackSolver
         }
 
         return list;
+    }
+
+    /// <summary>
+    /// Boarding a platform: stop 2.5 m before its near end, roll on and ride for as long as it takes to
+    /// reach its farthest point (its speed and path, or a curve's time), and a little more.
+    /// </summary>
+    private static (BoardObstacle Obstacle, float FarX) Ride(LevelSource source, PieceSpan span, System.Numerics.Vector2 centre)
+    {
+        var line = Line(source, span);
+        var w = line.Number(0, "width");
+        var near = centre.X - (w * 0.5f);
+        var reach = 0f;
+        var length = 0f;
+        var last = System.Numerics.Vector2.Zero;
+        foreach (var p in line.Points("path"))
+        {
+            reach = MathF.Max(reach, p.X);
+            length += System.Numerics.Vector2.Distance(last, p);
+            last = p;
+        }
+
+        var frames = span.Piece == "spline"
+            ? (int)(line.Option("time", 4f) * 60f)
+            : (int)(length / MathF.Max(0.005f, line.Option("speed", 0.04f)));
+        var far = centre.X + (w * 0.5f) + reach;
+        return (new BoardObstacle(near - 2.5f, near + 0.6f, frames + 12, far + 1f), far);
     }
 
     private static TimedObstacle? Hazard(List<Obstacle> list, LevelSource source, PieceSpan span, Vector2 at, TimedObstacle? rain)

@@ -83,15 +83,11 @@ public sealed class LevelContentTests
         }
     }
 
-    /// <summary>Levels built apart from the rest (the first boss's arena), which may be missing while the levels after them ship.</summary>
-    private static readonly int[] BuiltApart = [15];
-
     [Fact]
     public void MainLevelsAreNumberedWithoutHoles()
     {
         var numbers = Shipped.Value.Where(l => l.Source.Kind == LevelKind.Main).Select(l => l.Source.Number).ToList();
-        var expected = Enumerable.Range(1, numbers.Max()).Where(n => numbers.Contains(n) || !BuiltApart.Contains(n));
-        Assert.Equal(expected, numbers);
+        Assert.Equal(Enumerable.Range(1, numbers.Count), numbers);
     }
 
     [Fact]

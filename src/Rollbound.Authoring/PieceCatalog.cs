@@ -46,7 +46,8 @@ internal static class PieceCatalog
         new SplinePiece(),
         new WindmillPiece(),
         new WheelPiece(),
-        new CarPiece());
+        new CarPiece(),
+        new LeverPiece());
 
     public static IEnumerable<string> Names => Pieces.Keys;
 

@@ -83,11 +83,18 @@ public sealed class LevelContentTests
         }
     }
 
+    /// <summary>
+    /// Levels built apart from the rest (the enemy and water levels, the second and third boss
+    /// arenas), which may be missing while the levels after them ship.
+    /// </summary>
+    private static readonly int[] BuiltApart = [.. Enumerable.Range(23, 8), 45];
+
     [Fact]
     public void MainLevelsAreNumberedWithoutHoles()
     {
         var numbers = Shipped.Value.Where(l => l.Source.Kind == LevelKind.Main).Select(l => l.Source.Number).ToList();
-        Assert.Equal(Enumerable.Range(1, numbers.Count), numbers);
+        var expected = Enumerable.Range(1, numbers.Max()).Where(n => numbers.Contains(n) || !BuiltApart.Contains(n));
+        Assert.Equal(expected, numbers);
     }
 
     [Fact]

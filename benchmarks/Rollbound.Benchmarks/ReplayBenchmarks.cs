@@ -25,6 +25,13 @@ public class ReplayBenchmarks
 {
     private static readonly string ContentRoot = FindContent();
 
+    /// <summary>The content folder the benchmarks play from.</summary>
+    internal static string ContentFolder => ContentRoot;
+
+    /// <summary>The main level whose shipped track is replayed (0: the first shipped track).</summary>
+    [Params(10, 22)]
+    public int Level { get; set; }
+
     private InputTrack _track = null!;
     private World _world = null!;
     private Template _map = null!;
@@ -35,7 +42,9 @@ public class ReplayBenchmarks
     public void Setup()
     {
         var shipped = LevelVerifier.FindTracks(ContentRoot);
-        var path = shipped.Count > 0 ? shipped[0] : Path.Combine(ContentRoot, LevelVerifier.TracksFolder, "Test", "Playground.json");
+        var wanted = Path.Combine(ContentRoot, LevelVerifier.TracksFolder, "Map " + Level.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".json");
+        var path = Level > 0 && File.Exists(wanted) ? wanted
+            : shipped.Count > 0 ? shipped[0] : Path.Combine(ContentRoot, LevelVerifier.TracksFolder, "Test", "Playground.json");
         _track = InputTrack.Load(path);
         _mapPath = _track.Level ?? "Map/Map " + _track.Map;
         var sections = _track.Level is null ? MapManager.SectionPathFormat : _track.Sections!;

@@ -105,7 +105,6 @@ public sealed class ChristmasPanel : Behaviour, IChristmasScreen
         {
             gameplay.Money = gameplay.Money + gameplay.money;
             gameplay.money = 0;
-            RxManager.updateMoney.OnNext(gameplay.Money);
         }
 
         RunProcessAfterWin();

@@ -26,6 +26,11 @@ public sealed class CountDownEvent : Behaviour
     public UiText? processText;
 
     private static readonly WaitForSeconds OneSecond = new(1f);
+
+    static CountDownEvent() => StaticState.Register(typeof(CountDownEvent), () => ExpiredThisRun = false);
+
+    /// <summary>A period ended during this run: the event's entrance stays hidden until the next launch.</summary>
+    public static bool ExpiredThisRun { get; private set; }
     private DateTime _end;
     private bool _ended;
     private long _shownMinute = -1;
@@ -61,6 +66,7 @@ public sealed class CountDownEvent : Behaviour
         if (_end <= RewardClock.UtcNow)
         {
             _ended = true;
+            ExpiredThisRun = true;
             var now = RewardClock.WriteStamp(KEY_START_CHRISTMAS_EVENT);
             _end = RewardClock.AddHours(now, PeriodHours);
             RxManager.DeactiveChristmasEvent.OnNext(true);

@@ -207,6 +207,12 @@ public class HomePanel : Behaviour
         {
             RxManager.DeactiveChristmasEvent.OnNext(true);
         }
+        else if (ui?.christmasPanel is not null && !Rewards.CountDownEvent.ExpiredThisRun)
+        {
+            // Once the invitation has been seen, home opens in the event's arrangement, until a period
+            // ends in this run.
+            ActiveEvent();
+        }
 
         // Entrances whose screens are absent stay hidden.
         buttonSpin?.Owner.SetActive(ui?.SpinPanel is not null);

@@ -98,12 +98,13 @@ public sealed class LastLevelTests : GameTestBase
         : text.StartsWith("last+", StringComparison.Ordinal) ? Math.Min(100, last + int.Parse(text[5..], System.Globalization.CultureInfo.InvariantCulture))
         : int.Parse(text, System.Globalization.CultureInfo.InvariantCulture);
 
+    /// <summary>The highest main level that ships (a level number may still be missing below it).</summary>
     private int LastShipped()
     {
-        var n = 0;
-        while (World.Content.Exists("Map/Map " + (n + 1)))
+        var n = 100;
+        while (n > 0 && !World.Content.Exists("Map/Map " + n))
         {
-            n++;
+            n--;
         }
 
         Assert.True(n > 0);

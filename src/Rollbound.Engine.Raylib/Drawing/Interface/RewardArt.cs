@@ -256,8 +256,8 @@ public static class RewardArt
         }
 
         // Snowy hills, then the houses and pines on them.
-        p.Ellipse(inner, new Vector2(iw * 0.2f, 0), iw * 0.55f, ih * 0.42f, ColorConvert.Rgb(0xC9DAF2).WithAlpha(a));
-        p.Ellipse(inner, new Vector2(iw * 0.85f, 0), iw * 0.55f, ih * 0.36f, ColorConvert.Rgb(0xDCE8F7).WithAlpha(a));
+        Hill(p, inner, iw, iw * 0.2f, iw * 0.55f, ih * 0.42f, ColorConvert.Rgb(0xC9DAF2).WithAlpha(a));
+        Hill(p, inner, iw, iw * 0.85f, iw * 0.55f, ih * 0.36f, ColorConvert.Rgb(0xDCE8F7).WithAlpha(a));
         p.Rect(inner, 0, 0, iw, ih * 0.16f, White.WithAlpha(a));
         House(p, inner, new Vector2(iw * 0.22f, ih * 0.16f), ih * 0.2f, ColorConvert.Rgb(0xC8553D), a, time);
         House(p, inner, new Vector2(iw * 0.5f, ih * 0.16f), ih * 0.26f, ColorConvert.Rgb(0x5E8C61), a, time + 1f);
@@ -275,6 +275,19 @@ public static class RewardArt
         p.Rect(rect, 0, h - border, w, h, wood);
         p.Rect(rect, border * 0.35f, border * 0.35f, border * 0.55f, h - (border * 0.35f), WoodDark.WithAlpha(a));
         p.Rect(rect, w - (border * 0.55f), border * 0.35f, w - (border * 0.35f), h - (border * 0.35f), WoodDark.WithAlpha(a));
+    }
+
+    /// <summary>The upper half of an ellipse standing on y = 0, kept inside 0..<paramref name="width"/>.</summary>
+    private static void Hill(Painter p, in Affine2 m, float width, float cx, float rx, float ry, RColor c)
+    {
+        Span<Vector2> points = stackalloc Vector2[25];
+        for (var i = 0; i < points.Length; i++)
+        {
+            var t = MathF.PI * i / (points.Length - 1);
+            points[i] = new Vector2(Math.Clamp(cx + (rx * MathF.Cos(t)), 0f, width), ry * MathF.Sin(t));
+        }
+
+        p.ConvexPolygon(m, points, c);
     }
 
     private static void House(Painter p, in Affine2 m, Vector2 foot, float size, RColor wall, float a, float time)

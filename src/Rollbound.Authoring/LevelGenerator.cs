@@ -59,7 +59,7 @@ public sealed class LevelGenerator
                 throw line.Fail($"the level reaches ({b.Cursor.X:0.#}, {b.Cursor.Y:0.#}) here; a level stays within {NumberRanges.MaxLevelLength:0} m of length and {NumberRanges.MaxLevelHeight:0} m up or down");
             }
 
-            path.Add(new PieceSpan(line.Line, line.Name, section, from, b.Cursor, line.Name is "hazard" or "pickup" || b.Mechanisms.ContainsKey(line.Name) ? b.LastPlaced : null));
+            path.Add(new PieceSpan(line.Line, line.Name, section, from, b.Cursor, line.Name is "hazard" or "pickup" or "enemy" || b.Mechanisms.ContainsKey(line.Name) ? b.LastPlaced : null));
         }
 
         b.Line = null;

@@ -21,6 +21,7 @@ internal static class PieceCatalog
         new CheckpointPiece(),
         new GatePiece(),
         new BossPiece(),
+        new WaterPiece(),
         new CoinsPiece(),
         new PickupPiece(),
         new DecoPiece(),
@@ -45,7 +46,8 @@ internal static class PieceCatalog
         new SplinePiece(),
         new WindmillPiece(),
         new WheelPiece(),
-        new CarPiece());
+        new CarPiece(),
+        new LeverPiece());
 
     public static IEnumerable<string> Names => Pieces.Keys;
 

@@ -36,5 +36,5 @@ public sealed class KindFamily
 /// <summary>Every family of placed kinds: the level pieces and the README tables are made from these.</summary>
 public static class KindFamilies
 {
-    public static IReadOnlyList<KindFamily> All { get; } = [HazardKinds.Family];
+    public static IReadOnlyList<KindFamily> All { get; } = [HazardKinds.Family, EnemyKinds.Family];
 }

@@ -21,6 +21,7 @@ public sealed class FightBot
 
     private readonly World _world;
     private readonly List<Collider2D> _colliders = [];
+    private readonly List<float> _danger = [];
     private float _left = float.NaN;
     private float _right = float.NaN;
     private float _floor;
@@ -28,6 +29,7 @@ public sealed class FightBot
     private long _jumpUntil = -1;
     private long _cooldownUntil = -1;
     private bool _crossing;
+    private float _speed;
     private int _crossDirection;
 
     public FightBot(World world) => _world = world;
@@ -38,7 +40,20 @@ public sealed class FightBot
         FindArena(ball);
         var me = ball.Transform.Position;
         var plan = Plan(ball, me, frame);
-        Steer(controls, plan.Target, me, plan.Urgent);
+        if (float.IsNaN(plan.Target))
+        {
+            // A speed to keep rather than a place to reach (creeping into a stunned boss, hanging
+            // still over it after the hit).
+            var vx = ball.rb?.Velocity.X ?? 0f;
+            var speed = _speed;
+            var x = vx < speed - 0.6f ? me.X + 10f : vx > speed + 0.6f ? me.X - 10f : me.X;
+            Steer(controls, x, me, urgent: true);
+        }
+        else
+        {
+            Steer(controls, plan.Target, me, plan.Urgent);
+        }
+
         if (plan.Jump && ball.isGround && frame >= _cooldownUntil)
         {
             controls.ClickJump();
@@ -121,47 +136,166 @@ public sealed class FightBot
 
     private (float Target, bool Jump, bool Urgent) AvoidMarkers(BossThree boss, Vector2 me, (float Target, bool Jump, bool Urgent) plan)
     {
+        // Where a rocket will land: a shown marker, or a rocket on its way down.
+        _danger.Clear();
         foreach (var name in new[] { "Marker 1", "Marker 2" })
         {
             var marker = boss.Transform.Parent?.Find(name);
-            if (marker is { Owner.ActiveSelf: true } && MathF.Abs(marker.Position.X - plan.Target) < 1.8f)
+            if (marker is { Owner.ActiveSelf: true })
             {
-                var x = marker.Position.X;
-                var left = x - 2.4f;
-                var right = x + 2.4f;
-                var target = (left > _left + 0.7f && (me.X < x || right > _right - 0.7f)) ? left : right;
-                return (Math.Clamp(target, _left + 0.7f, _right - 0.7f), plan.Jump, true);
+                _danger.Add(marker.Position.X);
+            }
+        }
+
+        var rockets = new List<Game.Level.Hazards.CarotRocket>();
+        _world.FindAll(rockets);
+        foreach (var r in rockets)
+        {
+            if ((r.GetComponent<Rigidbody2D>()?.Velocity.Y ?? 0f) < 0f)
+            {
+                _danger.Add(r.Transform.Position.X);
+            }
+        }
+
+        var target = plan.Target;
+        foreach (var x in _danger)
+        {
+            if (MathF.Abs(x - target) < 2f || MathF.Abs(x - me.X) < 2f)
+            {
+                var left = x - 2.6f;
+                var right = x + 2.6f;
+                var leftOk = left > _left + 0.6f && !Near(left);
+                var rightOk = right < _right - 0.6f && !Near(right);
+                target = leftOk && (!rightOk || MathF.Abs(left - me.X) < MathF.Abs(right - me.X)) ? left : rightOk ? right : target;
+                return (Math.Clamp(target, _left + 0.6f, _right - 0.6f), plan.Jump, true);
             }
         }
 
         return plan;
     }
 
-    /// <summary>The rolling boss: jump it when it comes close, keep off the spear rain, hit it while stunned.</summary>
+    private bool Near(float x)
+    {
+        foreach (var d in _danger)
+        {
+            if (MathF.Abs(d - x) < 2f)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>
+    /// The rolling boss: get behind it by jumping over it while it rolls at the ball, keep off its
+    /// leap and off the warned spear rain, and roll into it while it is stunned (once the spears are up).
+    /// </summary>
     private (float Target, bool Jump, bool Urgent) Roller(Vector2 me, BossTwo boss, PlayerController ball)
     {
         var p = boss.Transform.Position;
         var dx = p.X - me.X;
         var body = boss.GetComponent<Rigidbody2D>();
         var vx = body?.Velocity.X ?? 0f;
-        if (boss.CurrentState == BossTwo.StateBoss.Stun)
+        var raining = SpearsDown(boss);
+        float target;
+        var jump = false;
+        // Its minion first: leap onto it while the boss is not rolling at the ball.
+        var minion = Minion();
+        var bossComing = boss.CurrentState == BossTwo.StateBoss.Move && MathF.Sign(vx) == -MathF.Sign(dx) && MathF.Abs(dx) < 5f;
+        var blocked = minion is not null && MathF.Sign(minion.Transform.Position.X - me.X) == MathF.Sign(dx)
+            && MathF.Abs(dx) < MathF.Abs(minion.Transform.Position.X - me.X) - 0.5f;
+        if (minion is { IsDying: false } && !bossComing && !blocked)
         {
-            return (p.X, MathF.Abs(dx) < 2.4f, true);
+            var m = minion.Transform.Position;
+            var mdx = m.X - me.X;
+            var closing = ((ball.rb?.Velocity.X ?? 0f) - (minion.GetComponent<Rigidbody2D>()?.Velocity.X ?? 0f)) * MathF.Sign(mdx);
+            return (m.X, MathF.Abs(mdx) < 2.8f && closing > 1.5f, true);
         }
 
-        var target = p.X > (_left + _right) * 0.5f ? _left + 1f : _right - 1f;
-        if (boss.IsAttackPending && boss.healthBoss.realHealth <= 2)
+        if (boss.CurrentState == BossTwo.StateBoss.Stun && !raining)
         {
-            var x = boss.SpearsX;
-            if (MathF.Abs(me.X - x) < 2.6f || MathF.Abs(target - x) < 2.6f)
+            // Creep into its open side: slow, so the bounce lifts the ball straight up and the boss
+            // rolls away under it.
+            if (MathF.Abs(dx) > 2.8f)
             {
-                target = x - 3f > _left + 0.7f ? x - 3f : x + 3f;
+                return (p.X - (MathF.Sign(dx) * 1.2f), false, true);
+            }
+
+            _speed = MathF.Sign(dx) * 1.8f;
+            return (float.NaN, false, true);
+        }
+
+        if (!ball.isGround && boss.CurrentState == BossTwo.StateBoss.Stand && !boss.IsAttackPending && MathF.Abs(dx) < 3.2f && me.Y - _floor > 1.4f)
+        {
+            // In the air close over it: hold still, it passes under.
+            _speed = 0f;
+            return (float.NaN, false, true);
+        }
+
+        if (raining || (boss.IsAttackPending && boss.healthBoss.realHealth <= 2))
+        {
+            // Away from where the spears fall, and not under the boss's landing.
+            var x = boss.SpearsX;
+            target = x - 3.2f > _left + 0.7f && MathF.Abs((x - 3.2f) - p.X) > 1.6f ? x - 3.2f : x + 3.2f;
+            return (Math.Clamp(target, _left + 0.7f, _right - 0.7f), ThreatAhead(me, ball), true);
+        }
+
+        if (boss.CurrentState == BossTwo.StateBoss.Move && MathF.Abs(vx) > 0.5f)
+        {
+            var heading = MathF.Sign(vx);
+            var ahead = MathF.Sign(me.X - p.X) == heading;
+            target = p.X - (heading * 3f);
+            if (ahead)
+            {
+                // It rolls at the ball: over it, to its back.
+                // A running start: jump once rolling at it, or at the last moment.
+                target = p.X - (heading * 3.5f);
+                var run = (ball.rb?.Velocity.X ?? 0f) * MathF.Sign(dx);
+                jump = (MathF.Abs(dx) < 3.6f && run > 3.5f) || MathF.Abs(dx) < 2.3f;
+            }
+        }
+        else
+        {
+            // Laughing, pausing, leaping or hurt: behind where it will roll next if there is room,
+            // else well ahead of it (to jump it when it comes).
+            var heading = boss.IsMovingRight ? 1f : -1f;
+            var behind = p.X - (heading * 2.8f);
+            target = behind >= _left + 0.6f && behind <= _right - 0.6f ? behind : p.X + (heading * 4f);
+        }
+
+        jump |= ThreatAhead(me, ball);
+        return (Math.Clamp(target, _left + 0.7f, _right - 0.7f), jump, true);
+    }
+
+    /// <summary>A live roller inside the arena (the boss's minion), if any.</summary>
+    private Enemy1? Minion()
+    {
+        var rollers = new List<Enemy1>();
+        _world.FindAll(rollers);
+        foreach (var r in rollers)
+        {
+            var x = r.Transform.Position.X;
+            if (!r.IsDying && x > _left - 0.5f && x < _right + 0.5f)
+            {
+                return r;
             }
         }
 
-        var coming = MathF.Sign(vx) == -MathF.Sign(dx) && MathF.Abs(vx) > 0.5f;
-        var jump = (coming && MathF.Abs(dx) < 2.6f && boss.CurrentState == BossTwo.StateBoss.Move) || ThreatAhead(me, ball);
-        return (Math.Clamp(target, _left + 0.7f, _right - 0.7f), jump, false);
+        return null;
+    }
+
+    /// <summary>True while the boss's spear rain hangs low, over the floor.</summary>
+    private bool SpearsDown(BossTwo boss)
+    {
+        var rain = boss.spearsBossTwo;
+        if (rain is null)
+        {
+            return false;
+        }
+
+        var spears = rain.Transform.Find("Spears");
+        return spears is not null && spears.Position.Y - _floor < 6f;
     }
 
     /// <summary>Something that hurts close in front, low enough to be jumped: a minion, a spear or a bullet.</summary>

@@ -84,6 +84,14 @@ public static class TrackSolver
                 case "hazard" when span.Placed is { } at:
                     rain = Hazard(list, source, span, at, rain);
                     break;
+                case "enemy" when span.Placed is { } at:
+                    Enemy(list, Line(source, span).Word(0, "kind"), at);
+                    rain = null;
+                    break;
+                case "water":
+                    list.Add(new JumpObstacle(from.X - 0.4f, PilotScript.DefaultJumpFrames, to.X + 1f));
+                    rain = null;
+                    break;
             }
         }
 
@@ -153,6 +161,29 @@ public static class TrackSolver
         }
 
         return null;
+    }
+
+    /// <summary>Enemies are met by a jump onto or over them, after a wait when they come and go.</summary>
+    private static void Enemy(List<Obstacle> list, string kind, Vector2 at)
+    {
+        switch (kind)
+        {
+            case "roller":
+                list.Add(new TimedObstacle(at.X - 6f, at.X + 4.5f, at.X - 2.6f));
+                break;
+            case "turret":
+                list.Add(new TimedObstacle(at.X - 9.5f, at.X + 9f, at.X - 3.5f));
+                break;
+            case "shooter" or "gunner":
+                list.Add(new TimedObstacle(at.X - 9f, at.X + 1.5f, at.X - 3f));
+                break;
+            case "bomb":
+                list.Add(new JumpObstacle(at.X - 2.4f, PilotScript.DefaultJumpFrames, at.X + 6f));
+                break;
+            default:
+                list.Add(new JumpObstacle(at.X - 2.4f, PilotScript.DefaultJumpFrames, at.X + 4f));
+                break;
+        }
     }
 
     private static PieceLine Line(LevelSource source, PieceSpan span)

@@ -23,6 +23,9 @@ public interface IRawInput
 
     bool IsMouseButtonDown(MouseButton button);
 
+    /// <summary>Mouse wheel notches turned this frame (positive away from the user).</summary>
+    float MouseWheel => 0f;
+
     int TouchPointCount { get; }
 
     /// <summary>Touch position in window pixels, y down.</summary>

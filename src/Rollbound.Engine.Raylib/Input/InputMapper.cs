@@ -61,6 +61,7 @@ public sealed class InputMapper
         state.SetHeld(GameButton.Jump, jump);
         state.SetHeld(GameButton.Back, back);
         state.SetHeld(GameButton.Submit, submit);
+        state.ScrollDelta = raw.MouseWheel;
 
         SamplePointers(raw, state);
     }

@@ -19,6 +19,8 @@ public sealed class RaylibRawInput : IRawInput
 
     public bool IsMouseButtonDown(MouseButton button) => RL.IsMouseButtonDown(button);
 
+    public float MouseWheel => RL.GetMouseWheelMove();
+
     public int TouchPointCount => RL.GetTouchPointCount();
 
     public Vector2 GetTouchPosition(int index) => RL.GetTouchPosition(index);

@@ -27,6 +27,9 @@ public sealed class InputState
 
     public bool PointerReleased { get; private set; }
 
+    /// <summary>Mouse wheel notches turned this frame (positive away from the user); 0 on other frames.</summary>
+    public float ScrollDelta { get; set; }
+
     /// <summary>Touch points beyond the first that are tracked, so two thumbs can hold two buttons.</summary>
     public const int MaxExtraPointers = 4;
 
@@ -80,6 +83,7 @@ public sealed class InputState
         Array.Copy(_extraHeld, _extraPrevious, MaxExtraPointers);
         PointerPressed = false;
         PointerReleased = false;
+        ScrollDelta = 0f;
     }
 
     public void SetHeld(GameButton button, bool held) => _held[(int)button] = held;

@@ -51,8 +51,14 @@ public sealed class UiButton : Component
 
     public Color DisabledTint { get; set; } = new(0.78f, 0.78f, 0.78f, 0.5f);
 
+    /// <summary>The tint while a free pointer rests on the button (desktop mice).</summary>
+    public Color HoverTint { get; set; } = new(0.93f, 0.93f, 0.93f);
+
+    /// <summary>True while a free pointer rests on the button and it is the one that would take a press.</summary>
+    public bool IsHovered { get; internal set; }
+
     /// <summary>The tint for the current state, multiplied into <see cref="TargetGraphic"/>'s colour when drawn.</summary>
-    public Color CurrentTint => !IsInteractableInHierarchy ? DisabledTint : IsPressed ? PressedTint : NormalTint;
+    public Color CurrentTint => !IsInteractableInHierarchy ? DisabledTint : IsPressed ? PressedTint : IsHovered ? HoverTint : NormalTint;
 
     /// <summary>Interactable, active, enabled, and no canvas group above switches interaction off.</summary>
     public bool IsInteractableInHierarchy => Interactable && IsActiveAndEnabled && UiSystem.GroupsAllowInteraction(Owner);

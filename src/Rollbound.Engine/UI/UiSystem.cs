@@ -21,6 +21,11 @@ public sealed class UiSystem
     private readonly List<Entry> _order = new(256);
     private int _modalStart;
     private UiButton? _clickedThisFrame;
+    private UiButton? _hovered;
+    private Vector2 _lastPointer = new(float.NaN);
+
+    /// <summary>Canvas units a grid scrolls per wheel notch.</summary>
+    public float WheelStep { get; set; } = 160f;
     private long _sequence;
     private UiButton? _pressed;
     private readonly UiButton?[] _extraPressed = new UiButton?[InputState.MaxExtraPointers];
@@ -206,7 +211,9 @@ public sealed class UiSystem
         // The walk over every canvas is for hit testing: on a frame without pointer activity or an
         // interface key nothing is hit, so only the scroll grids' cells are brought up to date (every
         // public query and the drawing lay out for themselves).
-        if (!input.PointerPressed && !input.PointerHeld && !input.PointerReleased && !input.AnyExtraPointerActivity && !AnyShortcutKey(input))
+        var moved = input.PointerPosition != _lastPointer;
+        _lastPointer = input.PointerPosition;
+        if (!input.PointerPressed && !input.PointerHeld && !input.PointerReleased && !input.AnyExtraPointerActivity && !AnyShortcutKey(input) && !moved && input.ScrollDelta == 0f)
         {
             UpdateGrids();
             _clickedThisFrame = null;
@@ -238,6 +245,35 @@ public sealed class UiSystem
             else if (input.ExtraPointerReleased(slot))
             {
                 ExtraUp(slot, input.ExtraPointerPosition(slot));
+            }
+        }
+
+        // The wheel scrolls the grid under the pointer (none under a modal panel answers).
+        if (input.ScrollDelta != 0f && RaycastOrdered(position) is { } under)
+        {
+            for (var t = under.Transform; t is not null; t = t.Parent)
+            {
+                if (t.Owner.GetComponent<UiScrollGrid>() is { Enabled: true } grid)
+                {
+                    grid.ScrollPosition -= input.ScrollDelta * WheelStep;
+                    break;
+                }
+            }
+        }
+
+        // Hover: the reachable button under a free pointer is lit.
+        var hovered = input.PointerHeld ? null : RaycastOrdered(position) is { } over ? FindHandler<UiButton>(over) : null;
+        if (!ReferenceEquals(hovered, _hovered))
+        {
+            if (_hovered is not null)
+            {
+                _hovered.IsHovered = false;
+            }
+
+            _hovered = hovered;
+            if (hovered is not null)
+            {
+                hovered.IsHovered = true;
             }
         }
 

@@ -185,4 +185,28 @@ public class ScrollGridTests
         scene.Frames(1);
         Assert.Equal(top + 20f, cells[2].GetComponent<RectTransform>()!.CanvasRect.YMax, 3);
     }
+
+    [Theory]
+    [InlineData(-1f, false, 160f)]
+    [InlineData(-2f, false, 320f)]
+    [InlineData(-1f, true, 0f)]
+    public void The_mouse_wheel_scrolls_the_grid_under_the_pointer_unless_a_modal_panel_covers_it(float notches, bool covered, float scrolled)
+    {
+        var (scene, grid, _) = MakeGrid(40);
+        if (covered)
+        {
+            var modal = scene.Stretch("Modal");
+            modal.Owner.AddComponent<CanvasGroup>().Modal = true;
+            scene.Image(modal);
+        }
+
+        scene.Frames(1);
+        var centre = grid.Owner.GetComponent<RectTransform>()!.ScreenRect.Center;
+        scene.World.Input.BeginFrame();
+        scene.World.Input.SetPointer(centre, false);
+        scene.World.Input.ScrollDelta = notches;
+        scene.World.Step(1f / 60f);
+
+        Assert.Equal(scrolled, grid.ScrollPosition, 3);
+    }
 }

@@ -1,3 +1,5 @@
+using Rollbound.Engine.Core;
+
 namespace Rollbound.Engine.UI;
 
 /// <summary>
@@ -27,6 +29,18 @@ public sealed class UiImage : UiElement
 
     /// <summary>Corner radius in canvas units.</summary>
     public float CornerRadius { get; set; }
+
+    /// <summary>A soft drop shadow under the shape in this colour; transparent draws none.</summary>
+    public Color ShadowColor { get; set; } = Color.Clear;
+
+    /// <summary>Where the shadow falls, canvas units (y up: negative is below).</summary>
+    public System.Numerics.Vector2 ShadowOffset { get; set; } = new(0f, -16f);
+
+    /// <summary>
+    /// When set, a square-cornered image fades vertically from <see cref="UiElement.Color"/> at the
+    /// top to this colour at the bottom (backdrops); rounded shapes stay one colour.
+    /// </summary>
+    public Color? GradientBottom { get; set; }
 
     /// <summary>Whether only the outline is drawn, this many canvas units wide (0 fills the shape).</summary>
     public float OutlineWidth { get; set; }

@@ -166,6 +166,21 @@ public sealed class UiLayer : IDrawLayer
         var f = image.FilledFraction;
         var min = new Vector2(f.X * size.X, f.Y * size.Y);
         var filled = new Vector2(f.Width * size.X, f.Height * size.Y);
+        if (image.ShadowColor.A > 0f && image.OutlineWidth <= 0f)
+        {
+            var shadow = image.ShadowColor.WithAlpha(image.ShadowColor.A * (color.A > 0f ? color.A : 1f)).ToRaylib();
+            var drop = image.ShadowOffset * scale;
+            p.RoundedRect(m, min + (filled * 0.5f) + drop, filled + new Vector2(4f * scale), radius + (2f * scale), shadow);
+        }
+
+        if (image.GradientBottom is { } bottom && radius <= 0.5f && image.OutlineWidth <= 0f)
+        {
+            // Rect-local y runs up: the bottom colour at y = min.Y, the image colour at the top.
+            var low = bottom.WithAlpha(bottom.A * color.A).ToRaylib();
+            p.RectGradient(m, min.X, min.Y, min.X + filled.X, min.Y + filled.Y, low, c);
+            return;
+        }
+
         if (image.OutlineWidth > 0f)
         {
             RoundedOutline(p, m, min, filled, radius, image.OutlineWidth * scale, c);

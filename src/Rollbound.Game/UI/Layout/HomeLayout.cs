@@ -22,7 +22,7 @@ public static class HomeLayout
         var r = root.Transform;
 
         var sky1 = Stretch(r, "backgroundHome1");
-        Fill(sky1, UiLook.Sky);
+        Fill(sky1, UiLook.Sky).GradientBottom = UiLook.SkyLow;
         var low1 = Node(sky1.Transform, "Horizon", Bottom, new Vector2(0f, 380f), new Vector2(1600f, 760f));
         Fill(low1, UiLook.SkyLow, 380f, hits: false);
         var hill1 = Node(sky1.Transform, "Hill", Bottom, new Vector2(-260f, 40f), new Vector2(1100f, 520f));
@@ -31,12 +31,12 @@ public static class HomeLayout
         Fill(hill2, Color.FromHex("#5CBF57"), 230f, hits: false);
         home.backgroundHome1 = sky1.Owner;
         var sky2 = Stretch(r, "backgroundHome2");
-        Fill(sky2, Color.FromHex("#F7A35C"));
+        Fill(sky2, Color.FromHex("#F9C26B")).GradientBottom = Color.FromHex("#F08A4B");
         var dune = Node(sky2.Transform, "Dune", Bottom, new Vector2(0f, 0f), new Vector2(1700f, 600f));
         Fill(dune, Color.FromHex("#E58A45"), 300f, hits: false);
         home.backgroundHome2 = sky2.Owner;
         var skyEvent = Stretch(r, "backgroundEvent");
-        Fill(skyEvent, Color.FromHex("#2B3F7E"));
+        Fill(skyEvent, Color.FromHex("#1F2D63")).GradientBottom = Color.FromHex("#4B68B8");
         home.backgroundEvent = skyEvent.Owner;
 
         // Decorations of the two face families.

@@ -22,7 +22,7 @@ public static class ShopLayout
         var shop = root.Owner.AddComponent<ShopPanel>();
         var r = root.Transform;
         var back = Stretch(r, "Backdrop");
-        Fill(back, Color.FromHex("#5AB8F5"));
+        Fill(back, Color.FromHex("#4FA8EE")).GradientBottom = Color.FromHex("#9AD8FF");
         var band = Node(r, "Band", Top, new Vector2(0f, -150f), new Vector2(1200f, 300f));
         Fill(band, Color.FromHex("#3E9BE0"), hits: false);
 

@@ -10,6 +10,8 @@ namespace Rollbound.LevelBuilder;
 /// <c>--tracks</c> flies each level's pilot (Replays/Pilots/Map n.pilot) and writes its input track
 /// (Replays/Map n.json) when it wins. <c>--solve N</c> writes a pilot for level N first, by search;
 /// <c>--fly N</c> flies only level N's pilot as it is.
+/// <c>--margin N</c> flies level N's pilot with each step moved by up to two frames either way and
+/// fails when any such flight loses (a track a person could not repeat).
 /// <c>--path</c> also lists where each piece begins and ends (for writing input tracks).
 /// <c>--stuck N</c> plays every main level N times with careless random input and prints each
 /// level's win rate, deaths and any place where the ball sat still with control for 10 s (exit 1 then);
@@ -25,6 +27,7 @@ public static class Program
         var tracks = false;
         var solve = new List<int>();
         var fly = new List<int>();
+        var margin = new List<int>();
         var stuckRuns = 0;
         var eventLevels = false;
         var stuckLevels = new List<int>();
@@ -49,6 +52,10 @@ public static class Program
                     fly.Add(f);
                     i++;
                     break;
+                case "--margin" when i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var m):
+                    margin.Add(m);
+                    i++;
+                    break;
                 case "--solve" when i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var n):
                     solve.Add(n);
                     i++;
@@ -65,7 +72,7 @@ public static class Program
                     content = args[++i];
                     break;
                 default:
-                    Console.Error.WriteLine("usage: Rollbound.LevelBuilder [--check] [--path] [--tracks] [--fly N]... [--solve N]... [--event] [--stuck N [--level M]...] [--content DIR]");
+                    Console.Error.WriteLine("usage: Rollbound.LevelBuilder [--check] [--path] [--tracks] [--fly N]... [--solve N]... [--margin N]... [--event] [--stuck N [--level M]...] [--content DIR]");
                     return 2;
             }
         }
@@ -149,6 +156,20 @@ public static class Program
         if (tracks || solve.Count > 0 || fly.Count > 0)
         {
             ok = FlyPilots(content, levels, solve.Count > 0 || fly.Count > 0 ? [.. solve, .. fly] : null, solve.Count > 0 || fly.Count > 0 ? (eventLevels ? LevelKind.Event : LevelKind.Main) : null);
+        }
+
+        foreach (var number in margin)
+        {
+            var pilot = PilotFile(content, number, LevelKind.Main);
+            if (!File.Exists(pilot))
+            {
+                Console.Error.WriteLine("No pilot " + pilot + ".");
+                return 2;
+            }
+
+            var result = TrackMargin.Measure(number, PilotScript.Parse(File.ReadAllText(pilot), pilot), content);
+            Console.WriteLine("Map " + number.ToString(CultureInfo.InvariantCulture) + ": " + result);
+            ok &= result.Holds;
         }
 
         if (stuckRuns > 0)

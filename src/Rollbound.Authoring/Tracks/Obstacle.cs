@@ -20,6 +20,12 @@ internal abstract class Obstacle
     /// <summary>Selects variant <paramref name="index"/> (0 is the first guess).</summary>
     public abstract void Choose(int index);
 
+    /// <summary>
+    /// Neighbouring variants differ by a small step of one wait, so the ones that work form runs; the
+    /// solver then takes the middle of the first run rather than its edge, which leaves a margin.
+    /// </summary>
+    public virtual bool Graded => false;
+
     public abstract IEnumerable<PilotStep> Steps();
 
     public abstract string Describe();

@@ -31,6 +31,8 @@ internal sealed class TimedObstacle : Obstacle
 
     public override int Variants => WaitCount * (_jumpX is null ? 1 : JumpShifts.Length);
 
+    public override bool Graded => _jumpX is null;
+
     public override void Choose(int index)
     {
         var shifts = _jumpX is null ? 1 : JumpShifts.Length;

@@ -14,6 +14,9 @@ public static class TrackSolver
     /// <summary>Top speed of the ball on the ground (m/s), to turn a stretch into frames of jumping.</summary>
     private const float Speed = 7f;
 
+    /// <summary>How far the solver looks past a working wait for the end of its run of working ones.</summary>
+    private const int MaxRun = 12;
+
     public static PilotScript Solve(GeneratedLevel level, string contentRoot, TextWriter? log = null)
     {
         ArgumentNullException.ThrowIfNull(level);
@@ -24,7 +27,8 @@ public static class TrackSolver
             var need = i + 1 < obstacles.Count ? MathF.Max(o.End, obstacles[i + 1].ActionX - 0.3f) : o.End;
             var solved = false;
             PilotRun? run = null;
-            for (var v = 0; v < o.Variants && !solved; v++)
+            var v = 0;
+            for (; v < o.Variants && !solved; v++)
             {
                 o.Choose(v);
                 run = TrackMaker.Fly(level.Source.Number, Script(obstacles, i + 1), contentRoot, replay: false, eventLevel: level.Source.Kind == LevelKind.Event);
@@ -34,6 +38,25 @@ public static class TrackSolver
             if (!solved)
             {
                 o.Choose(0);
+            }
+            else if (o.Graded)
+            {
+                // Walk on through the variants that also work and settle in the middle of them.
+                var first = v - 1;
+                var last = first;
+                while (last + 1 < o.Variants && last - first < MaxRun)
+                {
+                    o.Choose(last + 1);
+                    var next = TrackMaker.Fly(level.Source.Number, Script(obstacles, i + 1), contentRoot, replay: false, eventLevel: level.Source.Kind == LevelKind.Event);
+                    if (next.TroubleAt is { } t && t <= need)
+                    {
+                        break;
+                    }
+
+                    last++;
+                }
+
+                o.Choose((first + last) / 2);
             }
 
             log?.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -64,14 +87,30 @@ public static class TrackSolver
         var list = new List<Obstacle>();
         var source = level.Source;
         TimedObstacle? rain = null;
+        RideObstacle? ferry = null;
+        var previous = "";
         foreach (var span in level.Path)
         {
+            if (span.Piece == "step")
+            {
+                previous = PreviousGround(level.Path, span);
+            }
+
             var (from, to) = (span.From, span.To);
             switch (span.Piece)
             {
+                case "gap" when ferry is not null && from.X < ferry.End:
+                    // The platform carries the ball over this one.
+                    ferry.End = MathF.Max(ferry.End, to.X + 1f);
+                    ferry = null;
+                    break;
                 case "gap" or "pit":
+                case "bridge" when Line(source, span).Flag("gap"):
                     list.Add(new JumpObstacle(from.X - 0.4f, PilotScript.DefaultJumpFrames, to.X + 1f));
                     rain = null;
+                    break;
+                case "step" when to.Y - from.Y > 0.25f && previous == "lift":
+                    // The lift carries the ball up this one.
                     break;
                 case "step" when to.Y - from.Y > 0.25f:
                     list.Add(new JumpObstacle(from.X - 1.6f, PilotScript.DefaultJumpFrames, from.X + 1f));
@@ -79,6 +118,16 @@ public static class TrackSolver
                     break;
                 case "stairs":
                     list.Add(new JumpObstacle(from.X - 1.6f, Math.Max(PilotScript.DefaultJumpFrames, (int)((to.X - from.X + 0.6f) / Speed * 60f)), to.X + 0.5f));
+                    rain = null;
+                    break;
+                case "bridge" when !Line(source, span).Flag("gap"):
+                    // The planks give way into a trench with a floor: jump out at its far wall.
+                    list.Add(new JumpObstacle(to.X - 1.4f, PilotScript.DefaultJumpFrames, to.X + 1f));
+                    rain = null;
+                    break;
+                case "mover" when Ride(source, span) is { } ride:
+                    list.Add(ride);
+                    ferry = ride;
                     rain = null;
                     break;
                 case "hazard" when span.Placed is { } at:
@@ -161,6 +210,54 @@ public static class TrackSolver
         }
 
         return null;
+    }
+
+    /// <summary>The ground piece just before <paramref name="span"/> (markers and placed things skipped).</summary>
+    private static string PreviousGround(IReadOnlyList<PieceSpan> path, PieceSpan span)
+    {
+        var last = "";
+        foreach (var s in path)
+        {
+            if (s.Equals(span))
+            {
+                return last;
+            }
+
+            if (s.To.X > s.From.X || s.Piece is "lift")
+            {
+                last = s.Piece;
+            }
+        }
+
+        return last;
+    }
+
+    /// <summary>A platform that carries the ball on along the path (its way ends further right than it starts).</summary>
+    private static RideObstacle? Ride(LevelSource source, PieceSpan span)
+    {
+        var line = Line(source, span);
+        if (line.Flag("off") || line.Option("mode", "topBot") != "topBot")
+        {
+            return null;
+        }
+
+        var path = line.Points("path");
+        var length = 0f;
+        var from = Vector2.Zero;
+        foreach (var p in path)
+        {
+            length += Vector2.Distance(from, p);
+            from = p;
+        }
+
+        if (from.X < 2f)
+        {
+            return null;
+        }
+
+        var left = span.From.X + line.Option("dx", 0f);
+        var ride = (int)MathF.Ceiling(length / line.Option("speed", 0.04f));
+        return new RideObstacle(left, ride, left + from.X + line.Number(0, "width") + 3f);
     }
 
     /// <summary>Enemies are met by a jump onto or over them, after a wait when they come and go.</summary>

@@ -83,8 +83,11 @@ public sealed class LevelContentTests
         }
     }
 
-    /// <summary>Levels built apart from the rest (the first boss's arena), which may be missing while the levels after them ship.</summary>
-    private static readonly int[] BuiltApart = [15];
+    /// <summary>
+    /// Levels built apart from the rest (the mechanism, enemy and water levels and the boss arenas),
+    /// which may be missing while the levels after them ship.
+    /// </summary>
+    private static readonly int[] BuiltApart = [.. Enumerable.Range(12, 19), 45];
 
     [Fact]
     public void MainLevelsAreNumberedWithoutHoles()

@@ -47,7 +47,8 @@ internal static class PieceCatalog
         new WindmillPiece(),
         new WheelPiece(),
         new CarPiece(),
-        new LeverPiece());
+        new LeverPiece(),
+        new CartPiece());
 
     public static IEnumerable<string> Names => Pieces.Keys;
 

@@ -12,6 +12,10 @@ namespace Rollbound.LevelBuilder;
 /// <c>--fly N</c> flies only level N's pilot as it is.
 /// <c>--margin N</c> flies level N's pilot with each step moved by up to two frames either way and
 /// fails when any such flight loses (a track a person could not repeat).
+/// <c>--report</c> prints one line per main level (length, checkpoints, coins, hazards and mechanisms
+/// per 100 m, the widest gap against the ball's reach, the pilot's actions, a difficulty figure) and
+/// writes it as CSV (<c>--csv FILE</c>, default level-report.csv); <c>--thorough</c> adds each track's
+/// timing margin and the solver's effort (flights), which takes minutes.
 /// <c>--path</c> also lists where each piece begins and ends (for writing input tracks).
 /// <c>--stuck N</c> plays every main level N times with careless random input and prints each
 /// level's win rate, deaths and any place where the ball sat still with control for 10 s (exit 1 then);
@@ -28,6 +32,9 @@ public static class Program
         var solve = new List<int>();
         var fly = new List<int>();
         var margin = new List<int>();
+        var report = false;
+        var thorough = false;
+        string? csv = null;
         var stuckRuns = 0;
         var eventLevels = false;
         var stuckLevels = new List<int>();
@@ -44,6 +51,15 @@ public static class Program
                     break;
                 case "--tracks":
                     tracks = true;
+                    break;
+                case "--report":
+                    report = true;
+                    break;
+                case "--thorough":
+                    thorough = true;
+                    break;
+                case "--csv" when i + 1 < args.Length:
+                    csv = args[++i];
                     break;
                 case "--event":
                     eventLevels = true;
@@ -72,7 +88,7 @@ public static class Program
                     content = args[++i];
                     break;
                 default:
-                    Console.Error.WriteLine("usage: Rollbound.LevelBuilder [--check] [--path] [--tracks] [--fly N]... [--solve N]... [--margin N]... [--event] [--stuck N [--level M]...] [--content DIR]");
+                    Console.Error.WriteLine("usage: Rollbound.LevelBuilder [--check] [--path] [--tracks] [--fly N]... [--solve N]... [--margin N]... [--report [--thorough] [--csv FILE]] [--event] [--stuck N [--level M]...] [--content DIR]");
                     return 2;
             }
         }
@@ -94,6 +110,11 @@ public static class Program
         {
             Console.Error.WriteLine(ex.Message);
             return 1;
+        }
+
+        if (report)
+        {
+            return Report(content, levels, thorough, csv ?? "level-report.csv");
         }
 
         foreach (var level in levels)
@@ -178,6 +199,42 @@ public static class Program
         }
 
         return ok ? 0 : 1;
+    }
+
+    /// <summary>Prints one line per main level and writes the same table as CSV; exit 0.</summary>
+    private static int Report(string content, IReadOnlyList<GeneratedLevel> levels, bool thorough, string csvPath)
+    {
+        var rows = new List<LevelReportRow>();
+        Console.WriteLine(LevelReportRow.Header);
+        foreach (var level in levels.Where(l => l.Source.Kind == LevelKind.Main).OrderBy(l => l.Source.Number))
+        {
+            var number = level.Source.Number;
+            var file = PilotFile(content, number, LevelKind.Main);
+            var pilot = File.Exists(file) ? PilotScript.Parse(File.ReadAllText(file), file) : null;
+            double? share = null;
+            int? flights = null;
+            if (thorough)
+            {
+                if (pilot is not null)
+                {
+                    share = TrackMargin.Measure(number, pilot, content).Share;
+                }
+
+                if (level.Boss is null)
+                {
+                    TrackSolver.Solve(level, content, null, out var f);
+                    flights = f;
+                }
+            }
+
+            var row = LevelReportRow.From(level, pilot, share, flights);
+            rows.Add(row);
+            Console.WriteLine(row.ToString());
+        }
+
+        File.WriteAllText(csvPath, LevelReportRow.Csv(rows));
+        Console.WriteLine("wrote " + Path.GetFullPath(csvPath));
+        return 0;
     }
 
     private static string Kind(PieceLine line) => line.Name is "hazard" or "pickup" && line.Args.Count > 0 ? line.Args[0] : line.Name;

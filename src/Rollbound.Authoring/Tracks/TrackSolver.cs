@@ -17,8 +17,12 @@ public static class TrackSolver
     /// <summary>How far the solver looks past a working wait for the end of its run of working ones.</summary>
     private const int MaxRun = 12;
 
-    public static PilotScript Solve(GeneratedLevel level, string contentRoot, TextWriter? log = null)
+    public static PilotScript Solve(GeneratedLevel level, string contentRoot, TextWriter? log = null) => Solve(level, contentRoot, log, out _);
+
+    /// <param name="flights">How many flights the search took: its effort, the bot's nearest thing to a player's attempts.</param>
+    public static PilotScript Solve(GeneratedLevel level, string contentRoot, TextWriter? log, out int flights)
     {
+        flights = 0;
         ArgumentNullException.ThrowIfNull(level);
         var obstacles = Obstacles(level);
         for (var i = 0; i < obstacles.Count; i++)
@@ -31,6 +35,7 @@ public static class TrackSolver
             for (; v < o.Variants && !solved; v++)
             {
                 o.Choose(v);
+                flights++;
                 run = TrackMaker.Fly(level.Source.Number, Script(obstacles, i + 1), contentRoot, replay: false, eventLevel: level.Source.Kind == LevelKind.Event);
                 solved = run.TroubleAt is not { } at || at > need;
             }
@@ -47,6 +52,7 @@ public static class TrackSolver
                 while (last + 1 < o.Variants && last - first < MaxRun)
                 {
                     o.Choose(last + 1);
+                    flights++;
                     var next = TrackMaker.Fly(level.Source.Number, Script(obstacles, i + 1), contentRoot, replay: false, eventLevel: level.Source.Kind == LevelKind.Event);
                     if (next.TroubleAt is { } t && t <= need)
                     {

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Rollbound.Desktop.CommandLine;
+using Rollbound.Desktop.Shipping;
 using Rollbound.Desktop.Showcase;
 using Rollbound.Engine.Core;
 using Rollbound.Engine.Diagnostics;
@@ -27,6 +28,7 @@ public static class Program
         var parser = CommandLineParser.CreateDefault();
         GameRuns.AddOptions(parser);
         RewardRuns.AddOptions(parser);
+        ShippingRuns.AddOptions(parser);
         var parsed = parser.Parse(args);
         if (!parsed.Ok)
         {
@@ -36,9 +38,17 @@ public static class Program
         }
 
         var options = parsed.Options!;
+        var dataDirectory = options.DataDirectory ?? KeyValueStore.DataFolderFor(GameInfo.Title);
         if (options.Help)
         {
             Console.Out.Write(parser.HelpText());
+            Console.Out.WriteLine(ShippingRuns.DataFolderLine(dataDirectory));
+            return ExitOk;
+        }
+
+        if (ShippingRuns.WantsVersion(options))
+        {
+            Console.Out.WriteLine(BuildVersion.Describe(GameInfo.Title));
             return ExitOk;
         }
 
@@ -46,8 +56,6 @@ public static class Program
         {
             return CheckImage(options.CheckImage);
         }
-
-        var dataDirectory = options.DataDirectory ?? KeyValueStore.DataFolderFor(GameInfo.Title);
 
         // Before any content loads, window or not: content naming a look nobody draws fails at load.
         LookRegistry.DeclareNames();
@@ -57,6 +65,8 @@ public static class Program
         using var fileLog = OpenLogs(dataDirectory, console: !quietConsole);
         try
         {
+            ShippingRuns.CrashIfAsked(options);
+
             // Verifying never needs a window: it implies --headless.
             if (GameRuns.IsVerifying(options))
             {
@@ -72,10 +82,9 @@ public static class Program
         }
         catch (Exception ex)
         {
-            // One line for the person at the console; the stack trace is for the log file only.
-            var where = fileLog is null ? string.Empty : " (details in " + DataFolder.LogFile(dataDirectory) + ")";
-            Console.Error.WriteLine(GameInfo.Title + " stopped: " + ex.Message + where);
+            // One line for the person at the console; the stack trace is for the log and the crash report.
             fileLog?.Write(LogLevel.Error, GameInfo.Title + " stopped: " + ex.GetType().Name + ": " + ex.Message + Environment.NewLine + ex.StackTrace);
+            CrashReport.Report(ex);
             return ExitFailure;
         }
     }
@@ -86,6 +95,10 @@ public static class Program
         {
             Log.AddSink(new ConsoleLogSink());
         }
+
+        var recent = new RecentLogSink();
+        Log.AddSink(recent);
+        CrashReport.Install(dataDirectory, recent);
 
         try
         {

@@ -76,6 +76,7 @@ public static class GameRuns
         else
         {
             worldOptions.Store = KeyValueStore.Open(dataDirectory);
+            worldOptions.DataDirectory = dataDirectory;
         }
 
         var world = new World(worldOptions);
@@ -112,7 +113,7 @@ public static class GameRuns
     /// <summary>Composes the game in a window's world, with the recorder or the track player when asked for.</summary>
     public static GameSession BuildGame(World world, LaunchOptions options, InputTrack? track)
     {
-        var bootstrap = new GameBootstrapOptions { PreloadLevels = NeedsFixedFrames(options) };
+        var bootstrap = new GameBootstrapOptions { PreloadLevels = NeedsFixedFrames(options), Services = track?.Services };
         if (track?.Level is not null)
         {
             bootstrap.MapPathFormat = track.Level;

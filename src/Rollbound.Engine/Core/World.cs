@@ -39,6 +39,7 @@ public sealed class World
     private readonly List<Component> _pendingDestroyComponents = new(16);
     private readonly Stack<List<SceneObject>> _spareDestroyLists = new();
     private List<SceneObject> _destroyScratch = new(64);
+    private readonly System.Collections.Concurrent.ConcurrentQueue<Action> _posted = new();
     private int _batchDepth;
     private uint _objectsCreated;
 
@@ -58,6 +59,37 @@ public sealed class World
         Rendering = new RenderSystem(this) { FigureResolver = path => Content.Load<Animation.FigureAsset>(path) };
         Store = options.Store ?? KeyValueStore.InMemory();
         Device = options.Device ?? new DesktopDeviceServices(Store, new DesktopDeviceOptions { LaunchLinks = false });
+        DataDirectory = options.DataDirectory;
+    }
+
+    /// <summary>Folder the local services keep their files in; null for in-memory runs (no service files).</summary>
+    public string? DataDirectory { get; }
+
+    /// <summary>
+    /// Queues <paramref name="action"/> to run on the game thread as the next <see cref="Step"/> starts.
+    /// Safe from any thread; actions run in the order they were posted, an exception is logged.
+    /// </summary>
+    public void Post(Action action)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        _posted.Enqueue(action);
+    }
+
+    private void DrainPosted()
+    {
+        // Only what was queued before the drain began: an action posting another runs it next frame.
+        var count = _posted.Count;
+        for (var i = 0; i < count && _posted.TryDequeue(out var action); i++)
+        {
+            try
+            {
+                action();
+            }
+            catch (Exception ex)
+            {
+                Log.Exception("Posted action", ex);
+            }
+        }
     }
 
     /// <summary>The world the running host steps; singletons look their instance up here.</summary>
@@ -243,6 +275,7 @@ public sealed class World
     public void Step(float unscaledSeconds)
     {
         Time.Advance(unscaledSeconds);
+        DrainPosted();
         Interface.ProcessInput();
         RunPendingStarts();
 

@@ -20,4 +20,7 @@ public sealed class WorldOptions
 
     /// <summary>Device services; desktop services that open no links when not set.</summary>
     public IDeviceServices? Device { get; set; }
+
+    /// <summary>Folder the local services keep their files in; null for in-memory runs.</summary>
+    public string? DataDirectory { get; set; }
 }

@@ -3,6 +3,9 @@ namespace Rollbound.Game.Boot;
 /// <summary>How <see cref="GameBootstrap"/> composes the game.</summary>
 public sealed class GameBootstrapOptions
 {
+    /// <summary>Service settings over the shipped ones (a track's "services" block).</summary>
+    public System.Text.Json.JsonElement? Services { get; set; }
+
     /// <summary>Path of the player template.</summary>
     public string PlayerTemplate { get; set; } = GameBootstrap.PlayerTemplatePath;
 

@@ -53,6 +53,9 @@ public sealed class InputTrack
     /// <summary>The seasonal event level played instead of a main level (1..15), or none.</summary>
     public int? Event { get; set; }
 
+    /// <summary>Service settings the track plays with (scripts of ads and store); none: the services answer "not ready".</summary>
+    public System.Text.Json.JsonElement? Services { get; set; }
+
     /// <summary>The name a verifier prints: "Map 3", "Event Map 3", or the level's own name.</summary>
     public string Name => Event is int e
         ? "Event Map " + e.ToString(CultureInfo.InvariantCulture)
@@ -118,6 +121,9 @@ public sealed class InputTrack
                         break;
                     case "store":
                         ReadStore(track, value as JsonObject ?? throw new FormatException("expected an object of keys and values"));
+                        break;
+                    case "services":
+                        track.Services = System.Text.Json.JsonDocument.Parse((value as JsonObject ?? throw new FormatException("expected an object of service settings")).ToJsonString()).RootElement.Clone();
                         break;
                     case "input":
                         ReadInput(track, value as JsonArray ?? throw new FormatException("expected a list of \"FRAME +Button\" entries"));

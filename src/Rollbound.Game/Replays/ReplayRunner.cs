@@ -53,7 +53,7 @@ public static class ReplayRunner
         var clock = Stopwatch.StartNew();
         try
         {
-            var options = new GameBootstrapOptions { PreloadLevels = true };
+            var options = new GameBootstrapOptions { PreloadLevels = true, Services = track.Services };
             if (track.Event is not null)
             {
                 options.MapPathFormat = GameplayManager.EventMapPathFormat;

@@ -22,5 +22,17 @@ public static class ApsflyerTracking
 
     public static void SendEventDisplayReward() => SendEventApsflyer("af_rewarded_ad_displayed");
 
+    /// <summary>Ad revenue of one impression for the attribution's ad-revenue module.</summary>
+    public static void LogAdRevenue(Rollbound.Services.Ads.ImpressionData impression, float revenue) =>
+        Recorder.Record(
+            "ad_revenue",
+            new KeyValuePair<string, string>("network", impression.AdNetwork),
+            new KeyValuePair<string, string>("revenue", revenue.ToString("R", System.Globalization.CultureInfo.InvariantCulture)),
+            new KeyValuePair<string, string>("currency", "USD"),
+            new KeyValuePair<string, string>("country", impression.Country),
+            new KeyValuePair<string, string>("ad_unit", impression.AdUnit),
+            new KeyValuePair<string, string>("ad_type", impression.InstanceName),
+            new KeyValuePair<string, string>("placement", impression.Placement));
+
     public static void SendEventApsflyer(string eventName) => Recorder.Record(eventName);
 }

@@ -95,6 +95,17 @@ public sealed class FirebaseManager : SingletonDontDestroy<FirebaseManager>
         }
     }
 
+    /// <summary>Ad revenue of one impression; sent also before initialisation (it is the ad network's report).</summary>
+    public void LogAdImpression(string adSource, string adUnit, string adFormat, float value) =>
+        Recorder.Record(
+            "ad_impression",
+            Param("ad_platform", "ironSource"),
+            Param("ad_source", adSource),
+            Param("ad_unit_name", adUnit),
+            Param("ad_format", adFormat),
+            Param("currency", "USD"),
+            Param("value", value.ToString("R", CultureInfo.InvariantCulture)));
+
     public void LogLevelStart(int level) => LogEvent("Lv_" + Text(level) + "_Start");
 
     public void LogLevelWin(int level) => LogEvent("Lv_Win", "CurentLevel", Text(level));

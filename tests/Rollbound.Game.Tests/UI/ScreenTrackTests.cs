@@ -34,6 +34,9 @@ public sealed class ScreenTrackTests
         { "UpdateForce", "ForceUpdatePanel" },
         { "UpdateLegacy", "LegacyUpdatePanel" },
         { "Cage", "GamePlayUIManager" },
+        { "Services/Video", "RewardedAd" },
+        { "Services/VideoClose", "Confirm" },
+        { "Services/Banner", "Banner" },
     };
 
     [Theory]
@@ -51,7 +54,7 @@ public sealed class ScreenTrackTests
         World.Current = world;
         try
         {
-            var session = GameBootstrap.Build(world, new GameBootstrapOptions { PreloadLevels = true });
+            var session = GameBootstrap.Build(world, new GameBootstrapOptions { PreloadLevels = true, Services = track.Services });
             var input = new ReplayInput(track, session.Controls);
             var host = new HeadlessHost(world, input);
             while (world.Time.FrameCount < track.Frames && input.Error is null)

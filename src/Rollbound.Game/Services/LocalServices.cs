@@ -1,0 +1,62 @@
+using Rollbound.Engine.Core;
+using Rollbound.Services.Ads;
+using Rollbound.Services.Core;
+
+namespace Rollbound.Game.Services;
+
+/// <summary>
+/// The persistent "Services" object: the local services, their settings (shipped file, then the
+/// data folder's <c>services.json</c>), their answer clock and the overlays that show them.
+/// </summary>
+public sealed class LocalServices : Behaviour
+{
+    public const string SettingsPath = "Settings/Services.json";
+    public const string DataSettingsFile = "services.json";
+
+    public ServiceSettings Settings { get; } = new();
+
+    public ServiceClock Clock { get; private set; } = null!;
+
+    public LocalAdNetwork Ads { get; private set; } = null!;
+
+    public ServiceOverlays? Overlays { get; private set; }
+
+    /// <summary>The services of the current world, created on first use.</summary>
+    public static LocalServices? Current => World.Current is { } world ? world.FindFirst<LocalServices>() ?? Create(world, overlays: false) : null;
+
+    /// <summary>Creates the services object; with <paramref name="overlays"/> the player sees the ads.</summary>
+    /// <remarks>
+    /// A run without a data folder (a test, a track) has no player and no network: its ads answer
+    /// "not ready", as in the runs its tracks were recorded in, unless <paramref name="script"/> says otherwise.
+    /// </remarks>
+    public static LocalServices Create(World world, bool overlays, System.Text.Json.JsonElement? script = null)
+    {
+        var obj = world.CreateObject("Services");
+        obj.Persistent = true;
+        var services = obj.AddComponent<LocalServices>();
+        services.Clock = obj.AddComponent<ServiceClock>();
+        services.Settings.ApplyFile(Path.Combine(world.Content.Root, SettingsPath));
+        if (world.DataDirectory is { } data)
+        {
+            services.Settings.ApplyFile(Path.Combine(data, DataSettingsFile));
+        }
+        else
+        {
+            services.Settings.SetScript("ads.init", new ServiceScript(ServiceOutcome.NotReady, 0f));
+        }
+
+        if (script is { } block)
+        {
+            services.Settings.Apply(block, "track \"services\"");
+        }
+
+        services.Ads = new LocalAdNetwork(services.Clock, services.Settings);
+        if (overlays)
+        {
+            services.Overlays = ServiceOverlays.Build(world);
+            services.Ads.Presenter = services.Overlays;
+        }
+
+        return services;
+    }
+}

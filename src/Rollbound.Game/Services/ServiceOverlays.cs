@@ -1,0 +1,302 @@
+using System.Globalization;
+using System.Numerics;
+using Rollbound.Engine.Core;
+using Rollbound.Engine.UI;
+using Rollbound.Game.UI.Layout;
+using Rollbound.Services.Ads;
+using static Rollbound.Game.UI.Layout.UiKit;
+
+namespace Rollbound.Game.Services;
+
+/// <summary>
+/// What the local services show the player, on a modal canvas above every screen (the loading
+/// screen included): the rewarded video with its close prompt, the interstitial and the banner.
+/// A full-screen ad acts as on a phone: the application pauses while it is up (the game clock
+/// stands), and the countdowns run on real time.
+/// </summary>
+public sealed class ServiceOverlays : Behaviour, IAdPresenter
+{
+    /// <summary>Sort order of the overlay canvas: above the screens, the rewards and the loading screen.</summary>
+    public const int SortOrder = 200;
+
+    public RectTransform? rewardedAd;
+    public RectTransform? confirm;
+    public UiImage? ring;
+    public UiText? countdown;
+    public RectTransform? rollingBall;
+    public RectTransform? interstitial;
+    public UiButton? interstitialClose;
+    public UiText? interstitialCountdown;
+    public RectTransform? banner;
+
+    private Action<bool>? _videoClosed;
+    private Action? _interstitialClosed;
+    private Action? _bannerClicked;
+    private float _videoLength;
+    private float _videoLeft;
+    private float _closeLeft;
+    private float _savedTimeScale = 1f;
+    private bool _paused;
+    private int _shownSeconds = -1;
+
+    public bool VideoShown => rewardedAd is { Owner.ActiveSelf: true };
+
+    public bool InterstitialShown => interstitial is { Owner.ActiveSelf: true };
+
+    public bool BannerShown => banner is { Owner.ActiveSelf: true };
+
+    public static ServiceOverlays Build(World world)
+    {
+        var root = world.CreateObject("Service Canvas");
+        root.Persistent = true;
+        root.AddComponent<RectTransform>();
+        var canvas = root.AddComponent<Canvas>();
+        canvas.ReferenceResolution = new Vector2(1080f, 1920f);
+        canvas.MatchWidthOrHeight = 0.5f;
+        canvas.SortOrder = SortOrder;
+        var overlays = root.AddComponent<ServiceOverlays>();
+        overlays.BuildVideo(root.Transform);
+        overlays.BuildInterstitial(root.Transform);
+        overlays.BuildBanner(root.Transform);
+        return overlays;
+    }
+
+    private void BuildVideo(Transform canvas)
+    {
+        var root = Panel(canvas, "RewardedAd", modal: true, dim: false);
+        Fill(root, Color.FromHex("#2B1B5E"));
+        rewardedAd = root;
+        var c = root.Transform;
+        // The house ad: a bright stage with a skin ball rolling across it.
+        var stage = Card(c, "Stage", Center, new Vector2(0f, 80f), new Vector2(960f, 1180f), 64f);
+        Fill(Stretch(stage.Transform, "Sky"), UiLook.Sky, 56f, hits: false);
+        var ground = Node(stage.Transform, "Ground", Bottom, new Vector2(0f, 150f), new Vector2(900f, 90f));
+        Fill(ground, UiLook.Primary, 40f, hits: false);
+        rollingBall = Node(stage.Transform, "Ball", Bottom, new Vector2(0f, 350f), new Vector2(300f, 300f));
+        Fill(rollingBall, Color.White, hits: false).Sprite = Rewards.RewardLooks.SkinSprite(1);
+        Text(stage.Transform, "Title", "Try new skins!", UiLook.TitleSize, Top, new Vector2(0f, -200f), new Vector2(900f, 160f), UiLook.Gold);
+        Text(stage.Transform, "Sub", "Roll in style in Rollbound", UiLook.LabelSize - 8f, Top, new Vector2(0f, -330f), new Vector2(900f, 100f), Color.White);
+
+        var badge = Node(c, "Badge", TopLeft, new Vector2(120f, -110f), new Vector2(150f, 80f));
+        Fill(badge, UiLook.Accent, 24f, hits: false);
+        Text(badge.Transform, "Ad", "Ad", 52f, Center, Vector2.Zero, new Vector2(150f, 80f), Color.White);
+
+        var ringBack = Node(c, "Countdown", TopLeft, new Vector2(300f, -110f), new Vector2(120f, 120f));
+        Fill(ringBack, UiLook.Pill, 60f, hits: false);
+        var ringNode = Node(ringBack.Transform, "Ring", Center, Vector2.Zero, new Vector2(120f, 120f));
+        ring = Fill(ringNode, UiLook.Gold, 60f, hits: false);
+        ring.OutlineWidth = 12f;
+        ring.FillMethod = UiFillMethod.Radial;
+        ring.FillOrigin = UiFillOrigin.Top;
+        countdown = Text(ringBack.Transform, "Seconds", "15", 56f, Center, Vector2.Zero, new Vector2(120f, 120f), Color.White);
+
+        var close = RoundButton(c, "Close", "close", Style.Secondary, TopRight, new Vector2(-110f, -110f), 130f);
+        close.OnClick.AddListener(AskToLeave);
+        close.Shortcut = UiShortcut.Back;
+
+        var prompt = Panel(c, "Confirm", modal: true, dim: true);
+        confirm = prompt;
+        var card = Card(prompt.Transform, "Card", Center, Vector2.Zero, new Vector2(860f, 700f));
+        Icon(card.Transform, "Icon", "video", Center, new Vector2(0f, 200f), new Vector2(160f, 160f), UiLook.Danger);
+        Text(card.Transform, "Message", "Close video? You will lose the reward.", UiLook.LabelSize, Center, new Vector2(0f, 20f), new Vector2(760f, 180f), UiLook.Ink, outline: false);
+        var resume = Button(card.Transform, "Resume", "Resume", "play", Style.Primary, Bottom, new Vector2(0f, 150f), new Vector2(560f, UiLook.ButtonHeight));
+        resume.OnClick.AddListener(() => confirm!.Owner.SetActive(false));
+        resume.Shortcut = UiShortcut.Submit;
+        var leave = Button(prompt.Transform, "Leave", "Close", null, Style.Plain, Center, new Vector2(0f, -440f), new Vector2(480f, 130f));
+        leave.OnClick.AddListener(() => EndVideo(false));
+        leave.Shortcut = UiShortcut.Back;
+    }
+
+    private void BuildInterstitial(Transform canvas)
+    {
+        var root = Panel(canvas, "Interstitial", modal: true, dim: true);
+        interstitial = root;
+        var card = Card(root.Transform, "Card", Center, new Vector2(0f, 0f), new Vector2(900f, 1400f));
+        var c = card.Transform;
+        var art = Node(c, "Art", Top, new Vector2(0f, -420f), new Vector2(780f, 620f));
+        Fill(art, UiLook.SkyLow, 40f, hits: false);
+        Fill(Node(art.Transform, "Ball", Center, Vector2.Zero, new Vector2(380f, 380f)), Color.White, hits: false).Sprite = Rewards.RewardLooks.SkinSprite(2);
+        var badge = Node(c, "Badge", TopLeft, new Vector2(110f, -60f), new Vector2(130f, 70f));
+        Fill(badge, UiLook.Accent, 20f, hits: false);
+        Text(badge.Transform, "Ad", "Ad", 46f, Center, Vector2.Zero, new Vector2(130f, 70f), Color.White);
+        Text(c, "Title", "Rollbound Skins", UiLook.TitleSize, Center, new Vector2(0f, -160f), new Vector2(820f, 120f), UiLook.Ink, outline: false);
+        Text(c, "Message", "New balls roll in every week. Collect them all!", UiLook.LabelSize - 6f, Center, new Vector2(0f, -300f), new Vector2(780f, 160f), UiLook.SoftInk, outline: false);
+        var play = Button(c, "Play", "Play now", "play", Style.Primary, Bottom, new Vector2(0f, 140f), new Vector2(600f, UiLook.ButtonHeight));
+        play.Interactable = false;
+        interstitialCountdown = Text(root.Transform, "Wait", "5", 52f, TopRight, new Vector2(-110f, -110f), new Vector2(130f, 130f), Color.White);
+        interstitialClose = RoundButton(root.Transform, "Close", "close", Style.Secondary, TopRight, new Vector2(-110f, -110f), 130f);
+        interstitialClose.OnClick.AddListener(EndInterstitial);
+        interstitialClose.Shortcut = UiShortcut.Back;
+    }
+
+    private void BuildBanner(Transform canvas)
+    {
+        var strip = Node(canvas, "Banner", Bottom, new Vector2(0f, 80f), new Vector2(1080f, 160f));
+        strip.Owner.SetActive(false);
+        banner = strip;
+        Fill(strip, Color.FromHex("#FFF6D8"));
+        var button = strip.Owner.AddComponent<UiButton>();
+        button.OnClick.AddListener(() => _bannerClicked?.Invoke());
+        Fill(Node(strip.Transform, "Edge", Top, new Vector2(0f, -4f), new Vector2(1080f, 8f)), UiLook.AccentBevel, hits: false);
+        Fill(Node(strip.Transform, "Ball", Center, new Vector2(-400f, 0f), new Vector2(120f, 120f)), Color.White, hits: false).Sprite = Rewards.RewardLooks.SkinSprite(3);
+        Text(strip.Transform, "Text", "Try new skins in Rollbound!", 44f, Center, new Vector2(60f, 0f), new Vector2(700f, 120f), UiLook.Ink, outline: false);
+        var badge = Node(strip.Transform, "Badge", TopRight, new Vector2(-50f, -30f), new Vector2(70f, 40f));
+        Fill(badge, UiLook.Accent, 10f, hits: false);
+        Text(badge.Transform, "Ad", "Ad", 28f, Center, Vector2.Zero, new Vector2(70f, 40f), Color.White);
+    }
+
+    public void ShowVideo(float seconds, Action<bool> closed)
+    {
+        _videoClosed = closed;
+        _videoLength = Math.Max(seconds, 0.01f);
+        _videoLeft = _videoLength;
+        _shownSeconds = -1;
+        confirm?.Owner.SetActive(false);
+        rewardedAd?.Owner.SetActive(true);
+        Tick(0f);
+        PauseGame();
+    }
+
+    public void ShowInterstitial(float closeAfter, Action closed)
+    {
+        _interstitialClosed = closed;
+        _closeLeft = closeAfter;
+        _shownSeconds = -1;
+        interstitial?.Owner.SetActive(true);
+        TickInterstitial(0f);
+        PauseGame();
+    }
+
+    public void SetBanner(bool visible, Action clicked)
+    {
+        _bannerClicked = clicked;
+        banner?.Owner.SetActive(visible);
+    }
+
+    protected override void Update()
+    {
+        var dt = World.Time.UnscaledDeltaTime;
+        if (VideoShown)
+        {
+            Tick(dt);
+        }
+
+        if (InterstitialShown)
+        {
+            TickInterstitial(dt);
+        }
+    }
+
+    private void Tick(float dt)
+    {
+        // The video plays on while the player reads the close prompt, as a phone's would.
+        _videoLeft -= dt;
+        if (rollingBall is not null)
+        {
+            var share = 1f - (_videoLeft / _videoLength);
+            rollingBall.AnchoredPosition = new Vector2(-300f + (600f * MathF.Abs(MathF.Sin(share * MathF.PI * 1.5f))), 350f);
+            rollingBall.Owner.Transform.LocalRotation = -share * 1440f;
+        }
+
+        if (ring is not null)
+        {
+            ring.FillAmount = _videoLeft / _videoLength;
+        }
+
+        var whole = (int)MathF.Ceiling(Math.Max(_videoLeft, 0f));
+        if (whole != _shownSeconds && countdown is not null)
+        {
+            _shownSeconds = whole;
+            countdown.Text = whole.ToString(CultureInfo.InvariantCulture);
+        }
+
+        if (_videoLeft <= 0f)
+        {
+            EndVideo(true);
+        }
+    }
+
+    private void TickInterstitial(float dt)
+    {
+        _closeLeft -= dt;
+        var open = _closeLeft <= 0f;
+        interstitialClose?.Owner.SetActive(open);
+        var whole = (int)MathF.Ceiling(Math.Max(_closeLeft, 0f));
+        if (interstitialCountdown is not null)
+        {
+            interstitialCountdown.Owner.SetActive(!open);
+            if (whole != _shownSeconds)
+            {
+                _shownSeconds = whole;
+                interstitialCountdown.Text = whole.ToString(CultureInfo.InvariantCulture);
+            }
+        }
+    }
+
+    private void AskToLeave()
+    {
+        if (VideoShown)
+        {
+            confirm?.Owner.SetActive(true);
+        }
+    }
+
+    private void EndVideo(bool watched)
+    {
+        if (!VideoShown)
+        {
+            return;
+        }
+
+        rewardedAd?.Owner.SetActive(false);
+        confirm?.Owner.SetActive(false);
+        var closed = _videoClosed;
+        _videoClosed = null;
+        ResumeGame();
+        closed?.Invoke(watched);
+    }
+
+    private void EndInterstitial()
+    {
+        if (!InterstitialShown)
+        {
+            return;
+        }
+
+        interstitial?.Owner.SetActive(false);
+        var closed = _interstitialClosed;
+        _interstitialClosed = null;
+        ResumeGame();
+        closed?.Invoke();
+    }
+
+    private void PauseGame()
+    {
+        if (_paused)
+        {
+            return;
+        }
+
+        _paused = true;
+        _savedTimeScale = World.Time.TimeScale;
+        World.Time.TimeScale = 0f;
+        World.ApplicationPause(true);
+    }
+
+    private void ResumeGame()
+    {
+        if (!_paused || VideoShown || InterstitialShown)
+        {
+            return;
+        }
+
+        _paused = false;
+        // A screen that changed the clock while the ad was up keeps its own value.
+        if (World.Time.TimeScale == 0f)
+        {
+            World.Time.TimeScale = _savedTimeScale;
+        }
+
+        World.ApplicationPause(false);
+    }
+}

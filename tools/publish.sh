@@ -56,14 +56,33 @@ for rid in "${rids[@]}"; do
   esac
 
   if [ "$rid" = linux-x64 ]; then
-    # The desktop entry and its icon, drawn by the game itself when the build can run here.
-    if [ -x tools/linux-desktop-entry.sh ]; then
-      tools/linux-desktop-entry.sh "$out" "$version"
+    # The icon, drawn by the game itself (it needs a display: Xvfb stands in when there is none),
+    # and a desktop entry that starts the game from wherever the folder was unpacked.
+    render=("$out/Rollbound" --render-icon "$out/rollbound.png" --size 256)
+    if [ -z "${DISPLAY:-}" ] && command -v xvfb-run >/dev/null 2>&1; then
+      render=(xvfb-run -a -s "-screen 0 640x480x24" "${render[@]}")
     fi
+    "${render[@]}" >"$stage/icon.log" 2>&1 || { echo "publish: the icon could not be drawn:" >&2; sed 's/^/  /' "$stage/icon.log" >&2; failed=1; }
+    cat >"$out/Rollbound.desktop" <<DESKTOP
+[Desktop Entry]
+Type=Application
+Version=1.0
+Name=Rollbound
+Comment=Roll and jump a ball through a hundred levels
+Exec=sh -c 'exec "\$(dirname "\$(readlink -f "%k")")/Rollbound"'
+Icon=rollbound
+Terminal=false
+Categories=Game;ArcadeGame;
+X-Rollbound-Version=$version
+DESKTOP
+    chmod +x "$out/Rollbound.desktop"
+    extra=(rollbound.png Rollbound.desktop)
+  else
+    extra=()
   fi
 
   missing=""
-  for f in "$exe" "$native" content/Levels; do
+  for f in "$exe" "$native" content/Levels "${extra[@]}"; do
     [ -e "$out/$f" ] || missing="$missing $f"
   done
   if [ -n "$missing" ]; then
@@ -90,7 +109,7 @@ for rid in "${rids[@]}"; do
       ;;
   esac
 
-  for f in "$name/$exe" "$name/$native" "$name/content/"; do
+  for f in "$name/$exe" "$name/$native" "$name/content/" "${extra[@]/#/$name/}"; do
     grep -q -x -F "$f" <<<"$listing" || { echo "publish: $archive lacks $f" >&2; failed=1; }
   done
   echo "publish: $archive ($(du -h "$archive" | cut -f1), $(grep -c . <<<"$listing") entries)"

@@ -29,6 +29,7 @@ public static class Program
         GameRuns.AddOptions(parser);
         RewardRuns.AddOptions(parser);
         ShippingRuns.AddOptions(parser);
+        IconRuns.AddOptions(parser);
         var parsed = parser.Parse(args);
         if (!parsed.Ok)
         {
@@ -50,6 +51,11 @@ public static class Program
         {
             Console.Out.WriteLine(BuildVersion.Describe(GameInfo.Title));
             return ExitOk;
+        }
+
+        if (IconRuns.WantsIcon(options))
+        {
+            return IconRuns.Render(options);
         }
 
         if (options.CheckImage is not null)

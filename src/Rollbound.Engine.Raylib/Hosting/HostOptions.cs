@@ -47,6 +47,9 @@ public sealed class HostOptions
     /// <summary>Open the sound output; off leaves the world's device (silent) as it is.</summary>
     public bool Audio { get; set; } = true;
 
+    /// <summary>Open the window hidden: for drawing offscreen only (the icon command).</summary>
+    public bool Hidden { get; set; }
+
     /// <summary>
     /// Ask for 4× multisampling: true or false to force it, null to decide from the display, on unless
     /// its OpenGL renderer draws in software (which pays for every sample on every pixel, about twice

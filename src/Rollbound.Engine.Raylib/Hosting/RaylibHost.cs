@@ -131,6 +131,11 @@ public sealed class RaylibHost : IDisposable
                 flags |= ConfigFlags.VSyncHint;
             }
 
+            if (_options.Hidden)
+            {
+                flags |= ConfigFlags.HiddenWindow;
+            }
+
             RL.SetConfigFlags(flags);
             RL.InitWindow(Math.Max(64, _options.Width), Math.Max(64, _options.Height), _options.Title);
             if (!RL.IsWindowReady())
@@ -160,6 +165,7 @@ public sealed class RaylibHost : IDisposable
         _batch.MeasureFill = _options.Bench;
         _painter = new Painter(_batch);
         _text = TextPainter.Load(_painter);
+        SetWindowIcon(_painter);
         _context = new DrawContext(World, _painter, _text);
         if (_options.Audio)
         {
@@ -169,6 +175,14 @@ public sealed class RaylibHost : IDisposable
 
         OverlayVisible = _options.ShowOverlay;
         Log.Info("Window " + RL.GetScreenWidth() + "x" + RL.GetScreenHeight() + ", font: " + _text.Source);
+    }
+
+    /// <summary>The game's own icon on the window (and the task bar, where the desktop shows it).</summary>
+    private static void SetWindowIcon(Painter painter)
+    {
+        var icon = AppIcon.Render(painter, 64);
+        RL.SetWindowIcon(icon);
+        RL.UnloadImage(icon);
     }
 
     /// <summary>Runs frames until the window closes, the world quits or the frame budget is spent.</summary>

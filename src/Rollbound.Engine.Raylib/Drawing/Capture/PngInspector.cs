@@ -27,6 +27,10 @@ public static unsafe class PngInspector
             : new PixelDifference(a.Width, a.Height, a.Width * a.Height, 255, 0, 0);
     }
 
+    /// <summary>The picture's pixels (RGBA bytes, red lowest), or null when the file is missing or not an image.</summary>
+    public static (uint[] Pixels, int Width, int Height)? ReadPixels(string path) =>
+        Read(path, static (pixels, w, h) => (Pixels: pixels.ToArray(), Width: w, Height: h));
+
     private delegate T PixelReader<T>(ReadOnlySpan<uint> pixels, int width, int height);
 
     private static T? Read<T>(string path, PixelReader<T> read)

@@ -150,7 +150,7 @@ public static class Program
         var world = CreateWorld(options, dataDirectory, track);
         var hostOptions = new HostOptions
         {
-            Title = GameInfo.Title,
+            Title = WindowTitle,
             Width = options.Width,
             Height = options.Height,
             Frames = options.Frames,
@@ -193,6 +193,13 @@ public static class Program
 
         return GameRuns.WindowReplay?.Error is null && !host.ScreenshotFailed ? ExitOk : ExitFailure;
     }
+
+#if DEBUG
+    // A developer's window says which build it is; a player's says only the game's name.
+    private static string WindowTitle => BuildVersion.Describe(GameInfo.Title);
+#else
+    private static string WindowTitle => GameInfo.Title;
+#endif
 
     private static bool PlaysGame(LaunchOptions options) => !options.BenchScene && !options.Showcase;
 

@@ -19,10 +19,12 @@ public sealed class LocalServices : Behaviour
 
     public LocalAdNetwork Ads { get; private set; } = null!;
 
+    public Rollbound.Services.Store.LocalStore Store { get; private set; } = null!;
+
     public ServiceOverlays? Overlays { get; private set; }
 
     /// <summary>The services of the current world, created on first use.</summary>
-    public static LocalServices? Current => World.Current is { } world ? world.FindFirst<LocalServices>() ?? Create(world, overlays: false) : null;
+    public static LocalServices? Current => World.Current is { } world ? world.FindFirst<LocalServices>() ?? Create(world, overlays: true) : null;
 
     /// <summary>Creates the services object; with <paramref name="overlays"/> the player sees the ads.</summary>
     /// <remarks>
@@ -51,10 +53,12 @@ public sealed class LocalServices : Behaviour
         }
 
         services.Ads = new LocalAdNetwork(services.Clock, services.Settings);
+        services.Store = new Rollbound.Services.Store.LocalStore(services.Clock, services.Settings);
         if (overlays)
         {
             services.Overlays = ServiceOverlays.Build(world);
             services.Ads.Presenter = services.Overlays;
+            services.Store.Presenter = services.Overlays;
         }
 
         return services;

@@ -14,7 +14,7 @@ namespace Rollbound.Game.Services;
 /// A full-screen ad acts as on a phone: the application pauses while it is up (the game clock
 /// stands), and the countdowns run on real time.
 /// </summary>
-public sealed class ServiceOverlays : Behaviour, IAdPresenter
+public sealed class ServiceOverlays : Behaviour, IAdPresenter, Rollbound.Services.Store.IPurchasePresenter
 {
     /// <summary>Sort order of the overlay canvas: above the screens, the rewards and the loading screen.</summary>
     public const int SortOrder = 200;
@@ -28,6 +28,13 @@ public sealed class ServiceOverlays : Behaviour, IAdPresenter
     public UiButton? interstitialClose;
     public UiText? interstitialCountdown;
     public RectTransform? banner;
+    public RectTransform? purchaseDialog;
+    public UiText? purchaseTitle;
+    public UiText? purchasePrice;
+    public UiText? declined;
+    public UiButton? buy;
+
+    private Action<bool>? _purchaseAnswered;
 
     private Action<bool>? _videoClosed;
     private Action? _interstitialClosed;
@@ -58,6 +65,7 @@ public sealed class ServiceOverlays : Behaviour, IAdPresenter
         overlays.BuildVideo(root.Transform);
         overlays.BuildInterstitial(root.Transform);
         overlays.BuildBanner(root.Transform);
+        overlays.BuildPurchase(root.Transform);
         return overlays;
     }
 
@@ -143,6 +151,56 @@ public sealed class ServiceOverlays : Behaviour, IAdPresenter
         var badge = Node(strip.Transform, "Badge", TopRight, new Vector2(-50f, -30f), new Vector2(70f, 40f));
         Fill(badge, UiLook.Accent, 10f, hits: false);
         Text(badge.Transform, "Ad", "Ad", 28f, Center, Vector2.Zero, new Vector2(70f, 40f), Color.White);
+    }
+
+    private void BuildPurchase(Transform canvas)
+    {
+        var root = Panel(canvas, "PurchaseDialog", modal: true, dim: true);
+        purchaseDialog = root;
+        // A bottom sheet, as a phone's store shows it.
+        var sheet = Card(root.Transform, "Sheet", Bottom, new Vector2(0f, 420f), new Vector2(1040f, 900f));
+        var c = sheet.Transform;
+        Icon(c, "Icon", "shop", Top, new Vector2(0f, -130f), new Vector2(150f, 150f), UiLook.Secondary);
+        Text(c, "Title", "Confirm purchase", UiLook.TitleSize - 8f, Top, new Vector2(0f, -270f), new Vector2(960f, 110f), UiLook.Ink, outline: false);
+        purchaseTitle = Text(c, "Product", "", UiLook.LabelSize, Top, new Vector2(0f, -380f), new Vector2(960f, 90f), UiLook.SoftInk, outline: false);
+        purchasePrice = Text(c, "Price", "", UiLook.TitleSize, Top, new Vector2(0f, -480f), new Vector2(960f, 110f), UiLook.Ink, outline: false);
+        declined = Text(c, "Declined", "Payment declined", UiLook.LabelSize, Top, new Vector2(0f, -580f), new Vector2(960f, 90f), UiLook.Danger, outline: false);
+        declined.Owner.SetActive(false);
+        buy = Button(c, "Buy", "Buy", null, Style.Primary, Bottom, new Vector2(0f, 200f), new Vector2(620f, UiLook.ButtonHeight));
+        buy.OnClick.AddListener(() => AnswerPurchase(true));
+        buy.Shortcut = UiShortcut.Submit;
+        var cancel = Button(c, "Cancel", "Cancel", null, Style.Plain, Bottom, new Vector2(0f, 70f), new Vector2(480f, 110f));
+        cancel.OnClick.AddListener(() => AnswerPurchase(false));
+        cancel.Shortcut = UiShortcut.Back;
+    }
+
+    public bool PurchaseShown => purchaseDialog is { Owner.ActiveSelf: true };
+
+    public void ShowPurchase(string title, string price, Action<bool> answered)
+    {
+        _purchaseAnswered = answered;
+        purchaseTitle!.Text = title;
+        purchasePrice!.Text = price;
+        declined?.Owner.SetActive(false);
+        buy?.Owner.SetActive(true);
+        purchaseDialog?.Owner.SetActive(true);
+    }
+
+    public void ShowDeclined()
+    {
+        // The sheet comes back with the red line; only Cancel is left (a new try starts from the shop).
+        purchaseDialog?.Owner.SetActive(true);
+        declined?.Owner.SetActive(true);
+        buy?.Owner.SetActive(false);
+        _purchaseAnswered = null;
+    }
+
+    private void AnswerPurchase(bool buy)
+    {
+        var answered = _purchaseAnswered;
+        _purchaseAnswered = null;
+        purchaseDialog?.Owner.SetActive(false);
+        answered?.Invoke(buy);
     }
 
     public void ShowVideo(float seconds, Action<bool> closed)

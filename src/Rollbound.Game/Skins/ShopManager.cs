@@ -7,6 +7,7 @@ using Rollbound.Engine.Rendering;
 using Rollbound.Game.Core;
 using Rollbound.Game.Core.Bus;
 using Rollbound.Game.Core.Storage;
+using Rollbound.Game.Services;
 
 namespace Rollbound.Game.Skins;
 
@@ -18,7 +19,7 @@ namespace Rollbound.Game.Skins;
 /// <remarks>
 /// The worn skin is the trial skin ("TRYSKIN") while one is set, otherwise the selected owned skin
 /// ("CURENTSKIN", 0 by default). A trial lasts until the ball passes the next end gate or an owned
-/// skin is selected. Purchases are not sold yet: the store members answer as an empty store does.
+/// skin is selected. Purchases go through the local store's confirmation sheet.
 /// </remarks>
 public sealed class ShopManager : SingletonDontDestroy<ShopManager>
 {
@@ -47,11 +48,15 @@ public sealed class ShopManager : SingletonDontDestroy<ShopManager>
     public static int coinSubscription = LaunchCoinSubscription;
     public static int coinSpecialOffer = LaunchCoinSpecialOffer;
 
+    /// <summary>The subscription was bought on the local store this run (no receipts kept yet).</summary>
+    private static bool subscribedThisRun;
+
     static ShopManager() => StaticState.Register(typeof(ShopManager), () =>
     {
         coinPack = LaunchCoinPack;
         coinSubscription = LaunchCoinSubscription;
         coinSpecialOffer = LaunchCoinSpecialOffer;
+        subscribedThisRun = false;
     });
 
     /// <summary>
@@ -60,8 +65,8 @@ public sealed class ShopManager : SingletonDontDestroy<ShopManager>
     /// </summary>
     public bool isRandomSkin = true;
 
-    /// <summary>Advertisements removed ("REMOVE_ADS"). Every write flushes.</summary>
-    public static bool RemoveAds { get => Flag(REMOVE_ADS); set => WriteFlag(REMOVE_ADS, value); }
+    /// <summary>Advertisements removed ("REMOVE_ADS"), or a live subscription. Every write flushes.</summary>
+    public static bool RemoveAds { get => Flag(REMOVE_ADS) || subscribedThisRun; set => WriteFlag(REMOVE_ADS, value); }
 
     /// <summary>Unlimited lives bought ("UNLIMITED_LIVE"): dying never spends a life.</summary>
     public static bool UnlimitedLive { get => Flag(UNLIMITED_LIVE); set => WriteFlag(UNLIMITED_LIVE, value); }
@@ -72,53 +77,127 @@ public sealed class ShopManager : SingletonDontDestroy<ShopManager>
     /// <summary>The special offer was bought ("SPECIALOFFER").</summary>
     public static bool SpecialOffer { get => Flag(SPECIAL_OFFER); set => WriteFlag(SPECIAL_OFFER, value); }
 
-    /// <summary>True while the store reports the subscription active; there is no store yet.</summary>
-    public bool IsSubcription() => false;
+    /// <summary>True while the subscription is active (bought this run on the local store).</summary>
+    public bool IsSubcription() => subscribedThisRun;
 
-    /// <summary>The store's localised price of a product; empty while there is no store.</summary>
-    public string GetPrice(string product)
-    {
-        _ = product;
-        return "";
-    }
+    public bool IsSubscribed() => subscribedThisRun;
+
+    /// <summary>The store's price text of a product ("$4.99/week"); empty without a store or for an unknown product.</summary>
+    public string GetPrice(string product) => LocalServices.Current?.Store.Price(product) ?? "";
 
     /// <summary>
     /// The former price of a product: its price times <paramref name="factor"/>, a space and the
-    /// currency code. There is no store yet, so it reads "0 ".
+    /// currency code; "0 " while the price is unknown.
     /// </summary>
     public string GetPriceSaleOff(string product, int factor)
     {
-        _ = product;
-        _ = factor;
-        return "0 ";
+        var text = GetPrice(product);
+        var digits = new string(text.Where(ch => char.IsDigit(ch) || ch == '.').ToArray());
+        if (!decimal.TryParse(digits, NumberStyles.Number, CultureInfo.InvariantCulture, out var price))
+        {
+            return "0 ";
+        }
+
+        return (price * factor).ToString(CultureInfo.CurrentCulture) + " USD";
     }
+
+    /// <summary>Buys the special offer; <paramref name="callback"/> runs after a successful purchase only.</summary>
+    public void PurchaseSpecialOffer(Action? callback) =>
+        Buy("SpecialOffer", "Special offer", SuccessSpecialOffer, ok =>
+        {
+            if (ok)
+            {
+                callback?.Invoke();
+            }
+        });
+
+    /// <summary>The special offer's grant: ad removal, <see cref="coinSpecialOffer"/> coins and skin 13, worn.</summary>
+    public void SuccessSpecialOffer()
+    {
+        SpecialOffer = true;
+        RemoveAds = true;
+        GameplayManager.Instance?.AddCoin(coinSpecialOffer);
+        UnlockSkin(SKIN_SPECIAL_OFFER);
+        SetCurrentSkinSelect(SKIN_SPECIAL_OFFER);
+    }
+
+    /// <summary>Buys ad removal.</summary>
+    public void PurchaseRemoveAds(Action<bool>? callback) => Buy("Remove_Ads", "Remove ads", () =>
+    {
+        if (!RemoveAds)
+        {
+            RemoveAds = true;
+        }
+    }, callback);
+
+    /// <summary>Buys the coin pack: ad removal and <see cref="coinPack"/> coins.</summary>
+    public void PurchaseCoin(Action<bool>? callback) => Buy("Coin", "No ads + coin pack", () =>
+    {
+        RemoveAds = true;
+        GameplayManager.Instance?.AddCoin(coinPack);
+    }, callback);
+
+    /// <summary>Buys unlimited lives with ad removal.</summary>
+    public void PurchaseLive(Action<bool>? callback) => Buy("Live", "No ads + unlimited lives", () =>
+    {
+        if (!UnlimitedLive)
+        {
+            RemoveAds = true;
+            UnlimitedLive = true;
+        }
+    }, callback);
+
+    /// <summary>Buys the weekly subscription: once, <see cref="coinSubscription"/> coins and every premium skin.</summary>
+    public void PurchaseSubscription(Action<bool>? callback) => Buy("Subscription", "VIP weekly", () =>
+    {
+        subscribedThisRun = true;
+        if (!Subscription)
+        {
+            GameplayManager.Instance?.AddCoin(coinSubscription);
+            foreach (var skin in Catalogue?.premiumSkin ?? [])
+            {
+                UnlockSkin(skin.skinID);
+            }
+
+            Subscription = true;
+        }
+    }, Subscription ? null : callback, "/week");
 
     /// <summary>
-    /// Buys the special offer; <paramref name="callback"/> runs after a successful purchase only.
-    /// There is no store yet: the purchase fails as the store does before it is initialised.
+    /// One purchase on the local store: the grant runs once on success, then the caller's callback
+    /// answers the request once (true on success, false on cancel or decline).
     /// </summary>
-    public void PurchaseSpecialOffer(Action? callback)
+    private static void Buy(string product, string title, Action grant, Action<bool>? callback, string priceSuffix = "")
     {
-        _ = callback;
-        Log.Info("BuyProductID FAIL. Not initialized.");
-    }
+        var store = LocalServices.Current?.Store;
+        if (store is null)
+        {
+            Log.Info("BuyProductID FAIL. Not initialized.");
+            return;
+        }
 
-    /// <summary>Buys ad removal; no store yet, so it fails as an uninitialised store does and calls nothing back.</summary>
-    public void PurchaseRemoveAds(Action<bool>? callback) => NotInitialized(callback);
+        Log.Info("Purchasing product asychronously: '" + product + "'");
+        store.Purchase(product, title, failure =>
+        {
+            var ok = failure == Rollbound.Services.Store.PurchaseFailure.None;
+            if (ok)
+            {
+                try
+                {
+                    grant();
+                }
+                catch (Exception ex)
+                {
+                    Log.Exception("Grant of " + product, ex);
+                }
+            }
+            else
+            {
+                Log.Info("OnPurchaseFailed: FAIL. Product: '" + product + "', PurchaseFailureReason: " + failure);
+            }
 
-    /// <summary>Buys the coin pack (<see cref="coinPack"/> coins); fails while there is no store.</summary>
-    public void PurchaseCoin(Action<bool>? callback) => NotInitialized(callback);
-
-    /// <summary>Buys unlimited lives; fails while there is no store.</summary>
-    public void PurchaseLive(Action<bool>? callback) => NotInitialized(callback);
-
-    /// <summary>Buys the subscription (every premium skin and <see cref="coinSubscription"/> coins); fails while there is no store.</summary>
-    public void PurchaseSubscription(Action<bool>? callback) => NotInitialized(callback);
-
-    private static void NotInitialized(Action<bool>? callback)
-    {
-        _ = callback;
-        Log.Info("BuyProductID FAIL. Not initialized.");
+            callback?.Invoke(ok);
+        }, priceSuffix);
     }
 
     public bool IsOwnSkin(int id) => IsOwnSkinStored(id);

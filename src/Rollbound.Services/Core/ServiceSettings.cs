@@ -23,6 +23,18 @@ public sealed class ServiceSettings
     /// <summary>Application key handed to the ad network.</summary>
     public string AdAppKey { get; private set; } = "7c3e5f0a2";
 
+    private readonly Dictionary<string, string> _prices = new(StringComparer.Ordinal)
+    {
+        ["Remove_Ads"] = "$2.99",
+        ["Coin"] = "$4.99",
+        ["Live"] = "$3.99",
+        ["Subscription"] = "$4.99",
+        ["SpecialOffer"] = "$1.99",
+    };
+
+    /// <summary>Price text of each product the store sells.</summary>
+    public IReadOnlyDictionary<string, string> Prices => _prices;
+
     /// <summary>Length of a rewarded video, real seconds.</summary>
     public float VideoSeconds { get; private set; } = 15f;
 
@@ -97,12 +109,36 @@ public sealed class ServiceSettings
                     }
 
                     break;
+                case "prices":
+                    ApplyPrices(field.Value, source);
+                    break;
                 case "scripts":
                     ApplyScripts(field.Value, source);
                     break;
                 default:
                     // Other services' fields (prices, region, remote source) are read by their own services.
                     break;
+            }
+        }
+    }
+
+    private void ApplyPrices(JsonElement prices, string source)
+    {
+        if (prices.ValueKind != JsonValueKind.Object)
+        {
+            Bad(source, "prices", "an object of product prices");
+            return;
+        }
+
+        foreach (var entry in prices.EnumerateObject())
+        {
+            if (entry.Value.ValueKind == JsonValueKind.String && entry.Value.GetString() is { Length: > 0 and <= 32 } price)
+            {
+                _prices[entry.Name] = price;
+            }
+            else
+            {
+                Bad(source, "prices." + entry.Name, "a price text of 1 to 32 characters");
             }
         }
     }

@@ -1,4 +1,3 @@
-using Rollbound.Engine.Diagnostics;
 using Rollbound.Engine.Input;
 using Rollbound.Game.Rewards;
 
@@ -124,15 +123,18 @@ public sealed class RewardScreenTests : RewardTestBase
     }
 
     [Fact]
-    public void The_offer_shows_its_decline_after_two_seconds_and_a_buy_before_the_store_is_ready_does_nothing()
+    public void The_offer_shows_its_decline_after_two_seconds_and_a_cancelled_buy_leaves_it_up()
     {
         _screens.ShowSpecialOffer();
         Host.Step(1);
         Assert.False(Shown("No Thanks"));
-        using var log = Log.Capture();
         Key(GameButton.Submit);
-        Assert.True(Click("Buy"));
-        Assert.Equal(2, log.Lines.Count(l => l.Message == "BuyProductID FAIL. Not initialized."));
+        Host.Step(1);
+        Assert.True(Shown("PurchaseDialog/Buy"));
+        Assert.True(Click("PurchaseDialog/Cancel"));
+        Host.Step(2);
+        Assert.False(Shown("PurchaseDialog/Buy"));
+        Assert.False(Rollbound.Game.Skins.ShopManager.SpecialOffer);
         Assert.True(Shown("Buy"));
 
         Key(GameButton.Back);

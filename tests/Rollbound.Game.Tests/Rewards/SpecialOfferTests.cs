@@ -55,7 +55,8 @@ public sealed class SpecialOfferTests : RewardTestBase
 
         Show(panel);
         Assert.Equal("+100000", panel.text.Text);
-        Assert.Equal("0 ", panel.textPriceFake.Text);
+        // The shipped $1.99, times the offer's factor of 3.
+        Assert.Equal((1.99m * 3).ToString(System.Globalization.CultureInfo.CurrentCulture) + " USD", panel.textPriceFake.Text);
         Assert.Equal("75%", panel.textRate.Text);
         Assert.False(panel.buttonNoThanks.Owner.ActiveSelf);
         Host.Step(118);

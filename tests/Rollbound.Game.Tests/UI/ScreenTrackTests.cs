@@ -37,6 +37,9 @@ public sealed class ScreenTrackTests
         { "Services/Video", "RewardedAd" },
         { "Services/VideoClose", "Confirm" },
         { "Services/Banner", "Banner" },
+        { "Services/PurchaseRemoveAds", "PurchaseDialog" },
+        { "Services/PurchaseSubscription", "PurchaseDialog" },
+        { "Services/PurchaseDeclined", "Declined" },
     };
 
     [Theory]

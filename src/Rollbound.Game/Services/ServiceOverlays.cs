@@ -66,6 +66,7 @@ public sealed class ServiceOverlays : Behaviour, IAdPresenter, Rollbound.Service
         overlays.BuildInterstitial(root.Transform);
         overlays.BuildBanner(root.Transform);
         overlays.BuildPurchase(root.Transform);
+        overlays.BuildConsent(root.Transform);
         return overlays;
     }
 
@@ -172,6 +173,39 @@ public sealed class ServiceOverlays : Behaviour, IAdPresenter, Rollbound.Service
         var cancel = Button(c, "Cancel", "Cancel", null, Style.Plain, Bottom, new Vector2(0f, 70f), new Vector2(480f, 110f));
         cancel.OnClick.AddListener(() => AnswerPurchase(false));
         cancel.Shortcut = UiShortcut.Back;
+    }
+
+    public RectTransform? consentForm;
+    private Action<bool>? _consentAnswered;
+
+    private void BuildConsent(Transform canvas)
+    {
+        var root = Panel(canvas, "ConsentForm", modal: true, dim: true);
+        consentForm = root;
+        var card = Card(root.Transform, "Card", Center, Vector2.Zero, new Vector2(940f, 1100f));
+        var c = card.Transform;
+        Icon(c, "Shield", "lock", Top, new Vector2(0f, -160f), new Vector2(180f, 180f), UiLook.Secondary);
+        Text(c, "Title", "We value your privacy", UiLook.TitleSize - 10f, Top, new Vector2(0f, -330f), new Vector2(880f, 110f), UiLook.Ink, outline: false);
+        Text(c, "Message", "We and our partners use your data to show ads that fit you and to measure them. You can change your choice in the settings.", UiLook.LabelSize - 12f, Center, new Vector2(0f, -20f), new Vector2(820f, 320f), UiLook.SoftInk, outline: false);
+        // Two equal buttons and no default: neither answer is easier to give.
+        var yes = Button(c, "Consent", "Consent", null, Style.Secondary, Bottom, new Vector2(-215f, 150f), new Vector2(420f, UiLook.ButtonHeight));
+        var no = Button(c, "DoNotConsent", "Do not consent", null, Style.Secondary, Bottom, new Vector2(215f, 150f), new Vector2(420f, UiLook.ButtonHeight));
+        yes.OnClick.AddListener(() => AnswerConsent(true));
+        no.OnClick.AddListener(() => AnswerConsent(false));
+    }
+
+    public void ShowConsent(Action<bool> answered)
+    {
+        _consentAnswered = answered;
+        consentForm?.Owner.SetActive(true);
+    }
+
+    private void AnswerConsent(bool consent)
+    {
+        var answered = _consentAnswered;
+        _consentAnswered = null;
+        consentForm?.Owner.SetActive(false);
+        answered?.Invoke(consent);
     }
 
     public bool PurchaseShown => purchaseDialog is { Owner.ActiveSelf: true };

@@ -26,6 +26,9 @@ public sealed class UiButton : Component
 
     public UiEvent OnRelease { get; }
 
+    /// <summary>Operations of other objects the layout binds to a click, run after the listeners.</summary>
+    public Content.ActionList? Actions { get; set; }
+
     /// <summary>A button that is not interactable swallows the pointer but sends nothing.</summary>
     public bool Interactable { get; set; } = true;
 
@@ -62,6 +65,13 @@ public sealed class UiButton : Component
 
     /// <summary>Interactable, active, enabled, and no canvas group above switches interaction off.</summary>
     public bool IsInteractableInHierarchy => Interactable && IsActiveAndEnabled && UiSystem.GroupsAllowInteraction(Owner);
+
+    /// <summary>A click: the listeners, then the layout's action list.</summary>
+    internal void Click()
+    {
+        OnClick.Invoke();
+        Actions?.Invoke();
+    }
 
     protected override void OnEnable() => World.Interface.Register(this);
 

@@ -106,7 +106,7 @@ public sealed class UiSystem
         EndPress(button);
         if (ReferenceEquals(FindButton(nameOrPath, button), button))
         {
-            button.OnClick.Invoke();
+            button.Click();
         }
 
         return true;
@@ -200,7 +200,7 @@ public sealed class UiSystem
         var hit = RaycastOrdered(position);
         if (button.IsInteractableInHierarchy && hit is not null && ReferenceEquals(FindHandler<UiButton>(hit), button))
         {
-            button.OnClick.Invoke();
+            button.Click();
         }
     }
 
@@ -311,7 +311,7 @@ public sealed class UiSystem
             return false;
         }
 
-        button.OnClick.Invoke();
+        button.Click();
         return true;
     }
 
@@ -497,7 +497,7 @@ public sealed class UiSystem
         if (hit is not null && ReferenceEquals(FindHandler<UiButton>(hit), button))
         {
             _clickedThisFrame = button;
-            button.OnClick.Invoke();
+            button.Click();
         }
     }
 

@@ -14,13 +14,11 @@ public class NewSkinPanel : Behaviour
 
     public AudioClip? enableAudio;
 
-    /// <summary>Back (layout).</summary>
+    /// <summary>Back (layout; bound to <see cref="OnclickBackButton"/> by the layout).</summary>
     public UiButton? backButton;
 
     /// <summary>The skin shown now.</summary>
     public int SkinId { get; private set; }
-
-    protected override void Awake() => backButton?.OnClick.AddListener(OnclickBackButton);
 
     protected override void OnEnable()
     {

@@ -22,9 +22,8 @@ public class RatePanel : Behaviour
 
     protected override void Awake()
     {
+        // The two buttons are bound to OnclickRate and OnclickMaybeLate by the layout.
         gameplayManager = GameplayManager.Instance;
-        buttonRate?.OnClick.AddListener(OnclickRate);
-        buttonMaybeLate?.OnClick.AddListener(OnclickMaybeLate);
     }
 
     protected override void OnEnable()

@@ -25,6 +25,8 @@ public static class PromptLayout
         panel.buttonMaybeLate = Button(root.Transform, "buttonMaybeLate", "Maybe later", null, Style.Plain, Center, new Vector2(0f, -480f), new Vector2(520f, 140f));
         panel.buttonRate.Shortcut = UiShortcut.Submit;
         panel.buttonMaybeLate.Shortcut = UiShortcut.Back;
+        Bind(panel.buttonRate, panel, nameof(RatePanel.OnclickRate));
+        Bind(panel.buttonMaybeLate, panel, nameof(RatePanel.OnclickMaybeLate));
         return panel;
     }
 
@@ -48,6 +50,13 @@ public static class PromptLayout
         panel.update = Button(c, "update", "Update", "update", Style.Primary, Bottom, new Vector2(0f, 140f), new Vector2(560f, UiLook.ButtonHeight));
         panel.update.Shortcut = UiShortcut.Submit;
         return panel;
+    }
+
+    /// <summary>Binds a panel operation to a button's click, as screen layouts do.</summary>
+    public static void Bind(UiButton button, object target, string operation)
+    {
+        button.Actions ??= new Rollbound.Engine.Content.ActionList();
+        button.Actions.Add(target, operation);
     }
 
     private static Transform UpdateCard(RectTransform root, string message)

@@ -47,6 +47,7 @@ public static class SkinPopupLayout
         panel.enableAudio = canvas.Owner.World.Content.Load<Rollbound.Engine.Audio.AudioClip>("Sounds/UI/NewSkin");
         panel.backButton = Button(c, "backButton", "Great!", "check", Style.Primary, Bottom, new Vector2(0f, 140f), new Vector2(560f, UiLook.ButtonHeight));
         panel.backButton.Shortcut = UiShortcut.Back | UiShortcut.Submit;
+        PromptLayout.Bind(panel.backButton, panel, nameof(NewSkinPanel.OnclickBackButton));
         return panel;
     }
 }

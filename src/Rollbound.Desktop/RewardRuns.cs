@@ -15,6 +15,9 @@ public static class RewardRuns
     public const string Screen = "reward-screen";
     public const string Event = "event";
 
+    /// <summary>Where a headless run's wall clock starts without <c>--now</c>.</summary>
+    public static readonly DateTime HeadlessStart = new(2025, 12, 24, 18, 0, 0, DateTimeKind.Utc);
+
     public static void AddOptions(CommandLineParser parser)
     {
         parser.Add(new OptionDefinition(Now, "TIME", "the wall clock starts at TIME (UTC, e.g. 2025-12-24T18:00:00Z) and runs on with the frames", static (o, v) => ParseNow(o, v)));
@@ -28,6 +31,11 @@ public static class RewardRuns
         if (options.Extra.TryGetValue(Now, out var now) && now is not null)
         {
             world.WallClock = ManualWallClock.FollowingFrames(DateTime.Parse(now, CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal), world.Time);
+        }
+        else if (options.Headless)
+        {
+            // A headless run repeats exactly, its reward timers included.
+            world.WallClock = ManualWallClock.FollowingFrames(HeadlessStart, world.Time);
         }
 
         var eventLevel = options.Extra.TryGetValue(Event, out var level) && level is not null ? int.Parse(level, CultureInfo.InvariantCulture) : (int?)null;

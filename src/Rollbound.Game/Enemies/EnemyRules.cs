@@ -63,6 +63,38 @@ internal static class EnemyRules
         RxManager.playerEatCoin.OnNext(coins);
     }
 
+    /// <summary>
+    /// A flying projectile (a bullet, a spear) meets <paramref name="other"/>: it passes through the
+    /// tags in <paramref name="passThrough"/>, otherwise it is gone, and on the ball it costs a hit
+    /// point and throws the ball away from it at <paramref name="forceBack"/> m/s.
+    /// </summary>
+    public static void StrikeWithProjectile(Behaviour projectile, Collider2D other, string[] passThrough, float forceBack)
+    {
+        if (projectile.Owner.IsDestroying)
+        {
+            return;
+        }
+
+        foreach (var tag in passThrough)
+        {
+            if (other.CompareTag(tag))
+            {
+                return;
+            }
+        }
+
+        projectile.World.Destroy(projectile.Owner);
+        if (other.CompareTag(PlayerTag))
+        {
+            RxManager.enemyAttackPlayer.OnNext(true);
+            var ball = other.AttachedRigidbody;
+            if (ball is not null)
+            {
+                ball.Velocity = Normalize(ball.Position - projectile.Transform.Position) * forceBack;
+            }
+        }
+    }
+
     public static void Happy() => RxManager.PlayAnimHappy.OnNext(true);
 
     /// <summary>The body of the collider's object or of its parent; none for a bodiless object.</summary>

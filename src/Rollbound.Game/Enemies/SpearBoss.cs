@@ -1,7 +1,6 @@
 using System.Numerics;
 using Rollbound.Engine.Core;
 using Rollbound.Engine.Physics;
-using Rollbound.Game.Core.Bus;
 
 namespace Rollbound.Game.Enemies;
 
@@ -32,30 +31,6 @@ public sealed class SpearBoss : Behaviour
         }
     }
 
-    protected override void OnTriggerEnter2D(Collider2D other)
-    {
-        if (Owner.IsDestroying)
-        {
-            return;
-        }
-
-        foreach (var tag in PassThrough)
-        {
-            if (other.CompareTag(tag))
-            {
-                return;
-            }
-        }
-
-        World.Destroy(Owner);
-        if (other.CompareTag(EnemyRules.PlayerTag))
-        {
-            RxManager.enemyAttackPlayer.OnNext(true);
-            var ball = other.AttachedRigidbody;
-            if (ball is not null)
-            {
-                ball.Velocity = EnemyRules.Normalize(ball.Position - Transform.Position) * forceBack;
-            }
-        }
-    }
+    protected override void OnTriggerEnter2D(Collider2D other) =>
+        EnemyRules.StrikeWithProjectile(this, other, PassThrough, forceBack);
 }

@@ -57,7 +57,7 @@ public sealed class LocalServices : Behaviour
         }
 
         services.Ads = new LocalAdNetwork(services.Clock, services.Settings);
-        services.Store = new Rollbound.Services.Store.LocalStore(services.Clock, services.Settings);
+        services.Store = new Rollbound.Services.Store.LocalStore(services.Clock, services.Settings, world.DataDirectory, () => world.WallClock.UtcNow);
         if (overlays)
         {
             services.Overlays = ServiceOverlays.Build(world);

@@ -24,6 +24,8 @@ public sealed class LocalServices : Behaviour
 
     public Rollbound.Services.Store.LocalStore Store { get; private set; } = null!;
 
+    public Rollbound.Services.Consent.LocalConsent Consent { get; private set; } = null!;
+
     public ServiceOverlays? Overlays { get; private set; }
 
     /// <summary>The services of the current world, created on first use.</summary>
@@ -49,6 +51,8 @@ public sealed class LocalServices : Behaviour
         else
         {
             services.Settings.SetScript("ads.init", new ServiceScript(ServiceOutcome.NotReady, 0f));
+            // No player here to ask: as where no consent is required.
+            services.Settings.ConsentRegion = ServiceSettings.RegionOther;
         }
 
         if (script is { } block)
@@ -58,11 +62,14 @@ public sealed class LocalServices : Behaviour
 
         services.Ads = new LocalAdNetwork(services.Clock, services.Settings);
         services.Store = new Rollbound.Services.Store.LocalStore(services.Clock, services.Settings);
+        var consentFile = world.DataDirectory is { } folder ? Path.Combine(folder, "services", "consent.json") : null;
+        services.Consent = new Rollbound.Services.Consent.LocalConsent(services.Clock, services.Settings, consentFile);
         if (overlays)
         {
             services.Overlays = ServiceOverlays.Build(world);
             services.Ads.Presenter = services.Overlays;
             services.Store.Presenter = services.Overlays;
+            services.Consent.Presenter = services.Overlays;
         }
 
         return services;

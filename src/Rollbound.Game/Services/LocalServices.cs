@@ -26,6 +26,8 @@ public sealed class LocalServices : Behaviour
 
     public Rollbound.Services.Consent.LocalConsent Consent { get; private set; } = null!;
 
+    public LocalAppOpenAds AppOpenAds { get; private set; } = null!;
+
     public ServiceOverlays? Overlays { get; private set; }
 
     /// <summary>The services of the current world, created on first use.</summary>
@@ -51,6 +53,7 @@ public sealed class LocalServices : Behaviour
         else
         {
             services.Settings.SetScript("ads.init", new ServiceScript(ServiceOutcome.NotReady, 0f));
+            services.Settings.SetScript("appopen.init", new ServiceScript(ServiceOutcome.NotReady, 0f));
             // No player here to ask: as where no consent is required.
             services.Settings.ConsentRegion = ServiceSettings.RegionOther;
         }
@@ -61,6 +64,7 @@ public sealed class LocalServices : Behaviour
         }
 
         services.Ads = new LocalAdNetwork(services.Clock, services.Settings);
+        services.AppOpenAds = new LocalAppOpenAds(services.Clock, services.Settings);
         services.Store = new Rollbound.Services.Store.LocalStore(services.Clock, services.Settings);
         var consentFile = world.DataDirectory is { } folder ? Path.Combine(folder, "services", "consent.json") : null;
         services.Consent = new Rollbound.Services.Consent.LocalConsent(services.Clock, services.Settings, consentFile);
@@ -70,7 +74,11 @@ public sealed class LocalServices : Behaviour
             services.Ads.Presenter = services.Overlays;
             services.Store.Presenter = services.Overlays;
             services.Consent.Presenter = services.Overlays;
+            services.AppOpenAds.Presenter = services.Overlays;
         }
+
+        // After the settings and the services, so its start reads them.
+        obj.AddComponent<AppOpenAdManager>();
 
         return services;
     }

@@ -14,7 +14,7 @@ namespace Rollbound.Game.Services;
 /// A full-screen ad acts as on a phone: the application pauses while it is up (the game clock
 /// stands), and the countdowns run on real time.
 /// </summary>
-public sealed class ServiceOverlays : Behaviour, IAdPresenter, Rollbound.Services.Store.IPurchasePresenter, Rollbound.Services.Consent.IConsentPresenter
+public sealed class ServiceOverlays : Behaviour, IAdPresenter, Rollbound.Services.Store.IPurchasePresenter, Rollbound.Services.Consent.IConsentPresenter, IAppOpenPresenter
 {
     /// <summary>Sort order of the overlay canvas: above the screens, the rewards and the loading screen.</summary>
     public const int SortOrder = 200;
@@ -67,6 +67,7 @@ public sealed class ServiceOverlays : Behaviour, IAdPresenter, Rollbound.Service
         overlays.BuildBanner(root.Transform);
         overlays.BuildPurchase(root.Transform);
         overlays.BuildConsent(root.Transform);
+        overlays.BuildAppOpen(root.Transform);
         return overlays;
     }
 
@@ -173,6 +174,49 @@ public sealed class ServiceOverlays : Behaviour, IAdPresenter, Rollbound.Service
         var cancel = Button(c, "Cancel", "Cancel", null, Style.Plain, Bottom, new Vector2(0f, 70f), new Vector2(480f, 110f));
         cancel.OnClick.AddListener(() => AnswerPurchase(false));
         cancel.Shortcut = UiShortcut.Back;
+    }
+
+    public RectTransform? appOpenAd;
+    private Action? _appOpenClosed;
+
+    public bool AppOpenShown => appOpenAd is { Owner.ActiveSelf: true };
+
+    private void BuildAppOpen(Transform canvas)
+    {
+        // A splash over the loading screen, as an app-open ad covers a phone's launch screen.
+        var root = Panel(canvas, "AppOpenAd", modal: true, dim: false);
+        appOpenAd = root;
+        Fill(root, UiLook.Sky);
+        var c = root.Transform;
+        Fill(Node(c, "Hill", Bottom, new Vector2(0f, 260f), new Vector2(1400f, 520f)), UiLook.PrimaryBevel, 260f, hits: false);
+        Icon(c, "Badge", "ad_badge", TopLeft, new Vector2(130f, -110f), new Vector2(190f, 110f));
+        Fill(Node(c, "Ball", Center, new Vector2(0f, 260f), new Vector2(420f, 420f)), Color.White, hits: false).Sprite = Rewards.RewardLooks.SkinSprite(4);
+        Text(c, "Title", "Rollbound", UiLook.TitleSize + 40f, Center, new Vector2(0f, -80f), new Vector2(1000f, 180f), UiLook.Gold);
+        Text(c, "Sub", "New skins, new levels, every week", UiLook.LabelSize - 6f, Center, new Vector2(0f, -210f), new Vector2(1000f, 100f), Color.White);
+        var go = Button(c, "Continue", "Continue to app", "play", Style.Primary, Bottom, new Vector2(0f, 300f), new Vector2(720f, UiLook.ButtonHeight));
+        go.OnClick.AddListener(EndAppOpen);
+        go.Shortcut = UiShortcut.Submit;
+    }
+
+    public void ShowAppOpen(Action closed)
+    {
+        _appOpenClosed = closed;
+        appOpenAd?.Owner.SetActive(true);
+        PauseGame();
+    }
+
+    private void EndAppOpen()
+    {
+        if (!AppOpenShown)
+        {
+            return;
+        }
+
+        appOpenAd?.Owner.SetActive(false);
+        var closed = _appOpenClosed;
+        _appOpenClosed = null;
+        ResumeGame();
+        closed?.Invoke();
     }
 
     public RectTransform? consentForm;
@@ -386,7 +430,7 @@ public sealed class ServiceOverlays : Behaviour, IAdPresenter, Rollbound.Service
 
     private void ResumeGame()
     {
-        if (!_paused || VideoShown || InterstitialShown)
+        if (!_paused || VideoShown || InterstitialShown || AppOpenShown)
         {
             return;
         }

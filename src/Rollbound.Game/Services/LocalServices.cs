@@ -65,7 +65,7 @@ public sealed class LocalServices : Behaviour
 
         services.Ads = new LocalAdNetwork(services.Clock, services.Settings);
         services.AppOpenAds = new LocalAppOpenAds(services.Clock, services.Settings);
-        services.Store = new Rollbound.Services.Store.LocalStore(services.Clock, services.Settings);
+        services.Store = new Rollbound.Services.Store.LocalStore(services.Clock, services.Settings, world.DataDirectory, () => world.WallClock.UtcNow);
         var consentFile = world.DataDirectory is { } folder ? Path.Combine(folder, "services", "consent.json") : null;
         services.Consent = new Rollbound.Services.Consent.LocalConsent(services.Clock, services.Settings, consentFile);
         if (overlays)

@@ -24,6 +24,8 @@ namespace Rollbound.LevelBuilder;
 /// (ground, hazards, mechanisms, coins, checkpoints, the gate) and the shipped track's path as a line;
 /// <c>E3</c> names event level 3; <c>--scale PX</c> sets the pixels per metre (default 12). It needs a
 /// display: run it under <c>xvfb-run -a</c> where there is none.
+/// <c>--render-curve FILE.png</c> charts the report's difficulty of every main level (boss levels
+/// marked, a running mean for the trend); with <c>--report</c> it charts that report.
 /// <c>--content DIR</c> names the content folder (default: the nearest "content" above the current directory).
 /// </summary>
 public static class Program
@@ -45,6 +47,7 @@ public static class Program
         string? content = null;
         var renders = new List<(string Level, string File)>();
         var scale = LevelPicture.DefaultScale;
+        string? curve = null;
         for (var i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -94,6 +97,9 @@ public static class Program
                     renders.Add((args[i + 1], args[i + 2]));
                     i += 2;
                     break;
+                case "--render-curve" when i + 1 < args.Length:
+                    curve = args[++i];
+                    break;
                 case "--scale" when i + 1 < args.Length && float.TryParse(args[i + 1], NumberStyles.Float, CultureInfo.InvariantCulture, out var px) && px > 0:
                     scale = px;
                     i++;
@@ -102,7 +108,7 @@ public static class Program
                     content = args[++i];
                     break;
                 default:
-                    Console.Error.WriteLine("usage: Rollbound.LevelBuilder [--check] [--path] [--tracks] [--fly N]... [--solve N]... [--margin N]... [--report [--thorough] [--csv FILE]] [--event] [--stuck N [--level M]...] [--render N|EN FILE.png [--scale PX]]... [--content DIR]");
+                    Console.Error.WriteLine("usage: Rollbound.LevelBuilder [--check] [--path] [--tracks] [--fly N]... [--solve N]... [--margin N]... [--report [--thorough] [--csv FILE]] [--event] [--stuck N [--level M]...] [--render N|EN FILE.png [--scale PX]]... [--render-curve FILE.png] [--content DIR]");
                     return 2;
             }
         }
@@ -128,7 +134,8 @@ public static class Program
 
         if (report)
         {
-            return Report(content, levels, thorough, csv ?? "level-report.csv");
+            var code = Report(content, levels, thorough, csv ?? "level-report.csv", out var reportRows);
+            return curve is null ? code : Math.Max(code, CurvePicture.Render(reportRows, curve, Console.Out));
         }
 
         foreach (var level in levels)
@@ -225,6 +232,11 @@ public static class Program
             ok &= LevelPicture.Render(content, level, file, scale, Console.Out) == 0;
         }
 
+        if (curve is not null)
+        {
+            ok &= CurvePicture.Render(ReportRows(content, levels, thorough: false, null), curve, Console.Out) == 0;
+        }
+
         if (stuckRuns > 0)
         {
             ok &= SearchStuck(content, levels, stuckRuns, stuckLevels);
@@ -234,10 +246,19 @@ public static class Program
     }
 
     /// <summary>Prints one line per main level and writes the same table as CSV; exit 0.</summary>
-    private static int Report(string content, IReadOnlyList<GeneratedLevel> levels, bool thorough, string csvPath)
+    private static int Report(string content, IReadOnlyList<GeneratedLevel> levels, bool thorough, string csvPath, out List<(LevelReportRow Row, bool Boss)> rows)
     {
-        var rows = new List<LevelReportRow>();
         Console.WriteLine(LevelReportRow.Header);
+        rows = ReportRows(content, levels, thorough, Console.Out);
+        File.WriteAllText(csvPath, LevelReportRow.Csv(rows.Select(r => r.Row)));
+        Console.WriteLine("wrote " + Path.GetFullPath(csvPath));
+        return 0;
+    }
+
+    /// <summary>The report's row of every main level, in level order, each with whether it is a boss fight; printed as they come when <paramref name="print"/> is set.</summary>
+    private static List<(LevelReportRow Row, bool Boss)> ReportRows(string content, IReadOnlyList<GeneratedLevel> levels, bool thorough, TextWriter? print)
+    {
+        var rows = new List<(LevelReportRow, bool)>();
         foreach (var level in levels.Where(l => l.Source.Kind == LevelKind.Main).OrderBy(l => l.Source.Number))
         {
             var number = level.Source.Number;
@@ -260,13 +281,11 @@ public static class Program
             }
 
             var row = LevelReportRow.From(level, pilot, share, flights);
-            rows.Add(row);
-            Console.WriteLine(row.ToString());
+            rows.Add((row, level.Boss is not null));
+            print?.WriteLine(row.ToString());
         }
 
-        File.WriteAllText(csvPath, LevelReportRow.Csv(rows));
-        Console.WriteLine("wrote " + Path.GetFullPath(csvPath));
-        return 0;
+        return rows;
     }
 
     private static string Kind(PieceLine line) => line.Name is "hazard" or "pickup" && line.Args.Count > 0 ? line.Args[0] : line.Name;

@@ -52,6 +52,41 @@ public sealed class LevelPictureTests : IDisposable
         Assert.True(columns.Count(c => c) > width * 0.7, "the track's line covers " + columns.Count(c => c) + " of " + width + " columns");
     }
 
+    [DisplayFact]
+    public void The_curve_charts_every_level_and_marks_the_boss_levels()
+    {
+        var rows = new List<(LevelReportRow, bool)>();
+        for (var n = 1; n <= 20; n++)
+        {
+            rows.Add((new LevelReportRow(n, "meadow", 100f + (n * 5f), 2, 20, n, n / 2, 4f, 10 + n, 2, null, null), n == 15));
+        }
+
+        var file = Path.Combine(_folder, "curve.png");
+        var log = new StringWriter();
+
+        var code = CurvePicture.Render(rows, file, log);
+
+        Assert.True(code == 0, log.ToString());
+        var (pixels, width, height) = PngInspector.ReadPixels(file) ?? throw new InvalidOperationException("no PNG was written");
+        Assert.Equal((CurvePicture.Width, CurvePicture.Height), (width, height));
+
+        // The boss's red star stands in level 15's column and nowhere else in the plot.
+        var redColumns = new List<int>();
+        for (var i = 0; i < pixels.Length; i++)
+        {
+            var (r, g, b) = (pixels[i] & 0xFF, (pixels[i] >> 8) & 0xFF, (pixels[i] >> 16) & 0xFF);
+            if (r > 200 && g < 80 && b < 90 && i / width < height - 200)
+            {
+                redColumns.Add(i % width);
+            }
+        }
+
+        Assert.NotEmpty(redColumns);
+        var level15 = 110f + (14f / 99f * (width - 150f));
+        Assert.InRange(redColumns.Average(), level15 - 25f, level15 + 25f);
+        Assert.Contains("easiest 1", log.ToString(), StringComparison.Ordinal);
+    }
+
     private static GeneratedLevel Generate(string content, string source, LevelKind kind, int number)
     {
         var file = Path.Combine(content, "Levels", source + ".level");

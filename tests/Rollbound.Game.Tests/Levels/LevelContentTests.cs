@@ -84,10 +84,10 @@ public sealed class LevelContentTests
     }
 
     /// <summary>
-    /// Levels built apart from the rest (the enemy and water levels and the second boss's arena),
-    /// which may be missing while the levels after them ship.
+    /// Levels built apart from the rest (the second boss's arena), which may be missing while the
+    /// levels after them ship.
     /// </summary>
-    private static readonly int[] BuiltApart = [.. Enumerable.Range(23, 8)];
+    private static readonly int[] BuiltApart = [30];
 
     [Fact]
     public void MainLevelsAreNumberedWithoutHoles()

@@ -20,6 +20,12 @@ namespace Rollbound.LevelBuilder;
 /// <c>--stuck N</c> plays every main level N times with careless random input and prints each
 /// level's win rate, deaths and any place where the ball sat still with control for 10 s (exit 1 then);
 /// <c>--level M</c> (repeatable) limits it to those levels.
+/// <c>--render N FILE.png</c> (repeatable) draws level N whole, small, with the game's own drawing
+/// (ground, hazards, mechanisms, coins, checkpoints, the gate) and the shipped track's path as a line;
+/// <c>E3</c> names event level 3; <c>--scale PX</c> sets the pixels per metre (default 12). It needs a
+/// display: run it under <c>xvfb-run -a</c> where there is none.
+/// <c>--render-curve FILE.png</c> charts the report's difficulty of every main level (boss levels
+/// marked, a running mean for the trend); with <c>--report</c> it charts that report.
 /// <c>--content DIR</c> names the content folder (default: the nearest "content" above the current directory).
 /// </summary>
 public static class Program
@@ -39,6 +45,9 @@ public static class Program
         var eventLevels = false;
         var stuckLevels = new List<int>();
         string? content = null;
+        var renders = new List<(string Level, string File)>();
+        var scale = LevelPicture.DefaultScale;
+        string? curve = null;
         for (var i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -84,11 +93,22 @@ public static class Program
                     stuckLevels.Add(only);
                     i++;
                     break;
+                case "--render" when i + 2 < args.Length:
+                    renders.Add((args[i + 1], args[i + 2]));
+                    i += 2;
+                    break;
+                case "--render-curve" when i + 1 < args.Length:
+                    curve = args[++i];
+                    break;
+                case "--scale" when i + 1 < args.Length && float.TryParse(args[i + 1], NumberStyles.Float, CultureInfo.InvariantCulture, out var px) && px > 0:
+                    scale = px;
+                    i++;
+                    break;
                 case "--content" when i + 1 < args.Length:
                     content = args[++i];
                     break;
                 default:
-                    Console.Error.WriteLine("usage: Rollbound.LevelBuilder [--check] [--path] [--tracks] [--fly N]... [--solve N]... [--margin N]... [--report [--thorough] [--csv FILE]] [--event] [--stuck N [--level M]...] [--content DIR]");
+                    Console.Error.WriteLine("usage: Rollbound.LevelBuilder [--check] [--path] [--tracks] [--fly N]... [--solve N]... [--margin N]... [--report [--thorough] [--csv FILE]] [--event] [--stuck N [--level M]...] [--render N|EN FILE.png [--scale PX]]... [--render-curve FILE.png] [--content DIR]");
                     return 2;
             }
         }
@@ -114,7 +134,8 @@ public static class Program
 
         if (report)
         {
-            return Report(content, levels, thorough, csv ?? "level-report.csv");
+            var code = Report(content, levels, thorough, csv ?? "level-report.csv", out var reportRows);
+            return curve is null ? code : Math.Max(code, CurvePicture.Render(reportRows, curve, Console.Out));
         }
 
         foreach (var level in levels)
@@ -193,6 +214,29 @@ public static class Program
             ok &= result.Holds;
         }
 
+        foreach (var (which, file) in renders)
+        {
+            if (!TryLevelName(which, out var kind, out var number))
+            {
+                Console.Error.WriteLine("--render takes a main level number (40) or an event level (E3), not '" + which + "'.");
+                return 2;
+            }
+
+            var level = levels.FirstOrDefault(l => l.Source.Kind == kind && l.Source.Number == number);
+            if (level is null)
+            {
+                Console.Error.WriteLine("No " + (kind == LevelKind.Event ? "event" : "main") + " level " + number.ToString(CultureInfo.InvariantCulture) + " to render.");
+                return 2;
+            }
+
+            ok &= LevelPicture.Render(content, level, file, scale, Console.Out) == 0;
+        }
+
+        if (curve is not null)
+        {
+            ok &= CurvePicture.Render(ReportRows(content, levels, thorough: false, null), curve, Console.Out) == 0;
+        }
+
         if (stuckRuns > 0)
         {
             ok &= SearchStuck(content, levels, stuckRuns, stuckLevels);
@@ -202,10 +246,19 @@ public static class Program
     }
 
     /// <summary>Prints one line per main level and writes the same table as CSV; exit 0.</summary>
-    private static int Report(string content, IReadOnlyList<GeneratedLevel> levels, bool thorough, string csvPath)
+    private static int Report(string content, IReadOnlyList<GeneratedLevel> levels, bool thorough, string csvPath, out List<(LevelReportRow Row, bool Boss)> rows)
     {
-        var rows = new List<LevelReportRow>();
         Console.WriteLine(LevelReportRow.Header);
+        rows = ReportRows(content, levels, thorough, Console.Out);
+        File.WriteAllText(csvPath, LevelReportRow.Csv(rows.Select(r => r.Row)));
+        Console.WriteLine("wrote " + Path.GetFullPath(csvPath));
+        return 0;
+    }
+
+    /// <summary>The report's row of every main level, in level order, each with whether it is a boss fight; printed as they come when <paramref name="print"/> is set.</summary>
+    private static List<(LevelReportRow Row, bool Boss)> ReportRows(string content, IReadOnlyList<GeneratedLevel> levels, bool thorough, TextWriter? print)
+    {
+        var rows = new List<(LevelReportRow, bool)>();
         foreach (var level in levels.Where(l => l.Source.Kind == LevelKind.Main).OrderBy(l => l.Source.Number))
         {
             var number = level.Source.Number;
@@ -228,13 +281,11 @@ public static class Program
             }
 
             var row = LevelReportRow.From(level, pilot, share, flights);
-            rows.Add(row);
-            Console.WriteLine(row.ToString());
+            rows.Add((row, level.Boss is not null));
+            print?.WriteLine(row.ToString());
         }
 
-        File.WriteAllText(csvPath, LevelReportRow.Csv(rows));
-        Console.WriteLine("wrote " + Path.GetFullPath(csvPath));
-        return 0;
+        return rows;
     }
 
     private static string Kind(PieceLine line) => line.Name is "hazard" or "pickup" && line.Args.Count > 0 ? line.Args[0] : line.Name;
@@ -291,6 +342,14 @@ public static class Program
         }
 
         return clean;
+    }
+
+    /// <summary>"40" is main level 40, "E3" (or "e3") event level 3.</summary>
+    private static bool TryLevelName(string text, out LevelKind kind, out int number)
+    {
+        kind = text.Length > 1 && text[0] is 'E' or 'e' ? LevelKind.Event : LevelKind.Main;
+        var digits = kind == LevelKind.Event ? text[1..] : text;
+        return int.TryParse(digits, NumberStyles.None, CultureInfo.InvariantCulture, out number) && number > 0;
     }
 
     private static string PilotFile(string content, int number, LevelKind kind) => kind == LevelKind.Event

@@ -300,6 +300,74 @@ public sealed class RaylibHost : IDisposable
         Quit();
     }
 
+    /// <summary>Largest side of a picture drawn by <see cref="SavePicture"/>, in pixels (inside every OpenGL 3.3 texture limit we meet).</summary>
+    public const int MaxPictureSide = 8192;
+
+    /// <summary>
+    /// Draws the layers once, through <paramref name="view"/>, into an offscreen picture of
+    /// <paramref name="width"/> × <paramref name="height"/> pixels and saves it as a PNG: for pictures
+    /// larger than any window (a whole level at once). Opens the window (hidden if asked) when it is
+    /// not open; the world is not stepped. <paramref name="overlay"/> draws on top, in screen pixels
+    /// of the picture. False when the file could not be written.
+    /// </summary>
+    public bool SavePicture(string path, int width, int height, ViewTransform view, Action<DrawContext>? overlay = null)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(width, 1);
+        ArgumentOutOfRangeException.ThrowIfLessThan(height, 1);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(width, MaxPictureSide);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(height, MaxPictureSide);
+        var full = Path.GetFullPath(path);
+        Open();
+        var context = _context!;
+        var target = RL.LoadRenderTexture(width, height);
+        try
+        {
+            RL.BeginDrawing();
+            RL.BeginTextureMode(target);
+            Rlgl.DisableBackfaceCulling();
+            context.ScreenWidth = width;
+            context.ScreenHeight = height;
+            context.View = view;
+            context.RealTime = (float)World.Time.RealtimeSinceStartup;
+            context.Frame = Frame;
+            context.Debug = false;
+            RL.ClearBackground(Palette.SkyBottom);
+            _batch.ResetCounters();
+            _text!.Bind();
+            for (var i = 0; i < _layers.Count; i++)
+            {
+                _layers[i].Draw(context);
+            }
+
+            overlay?.Invoke(context);
+            _batch.Flush();
+            Rlgl.DrawRenderBatchActive();
+            RL.EndTextureMode();
+            RL.EndDrawing();
+
+            var image = RL.LoadImageFromTexture(target.Texture);
+            RL.ImageFlipVertical(ref image);
+            var dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir))
+            {
+                Directory.CreateDirectory(dir);
+            }
+
+            var ok = RL.ExportImage(image, full);
+            RL.UnloadImage(image);
+            return ok;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("The picture could not be written to " + full + ": " + ex.Message);
+            return false;
+        }
+        finally
+        {
+            RL.UnloadRenderTexture(target);
+        }
+    }
+
     /// <summary>Quits the world and makes the store durable. Safe to call twice.</summary>
     public void Quit()
     {

@@ -87,6 +87,9 @@ public static class GameBootstrap
             // The services first: every screen built below may ask them on its creation step.
             Services.LocalServices.Create(world, overlays: true, options.Services);
 
+            // The shop registers the products and starts the store, which delivers what is pending or owned.
+            _ = Skins.ShopManager.Instance;
+
             // The stepper's update order puts the physics step first in every frame, so the ball's
             // probes see the newest poses; the forces the ball applies act on the next frame's step.
             var physics = world.CreateObject("Physics");

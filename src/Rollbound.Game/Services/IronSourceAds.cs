@@ -49,8 +49,8 @@ public sealed class IronSourceAds : SingletonDontDestroy<IronSourceAds>, IAds
         var services = LocalServices.Current;
         if (services is not null)
         {
-            appKeyAndroid = services.Settings.AdAppKey;
-            appKeyIOS = services.Settings.AdAppKey;
+            appKeyAndroid = services.Wrappers.AppKeyAndroid;
+            appKeyIOS = services.Wrappers.AppKeyIOS;
             Network ??= services.Ads;
         }
 

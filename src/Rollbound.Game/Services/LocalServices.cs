@@ -15,6 +15,9 @@ public sealed class LocalServices : Behaviour
 
     public ServiceSettings Settings { get; } = new();
 
+    /// <summary>Build settings of the wrappers: keys, app-open unit, test devices, reminders.</summary>
+    public WrapperSettings Wrappers { get; private set; } = new();
+
     public ServiceClock Clock { get; private set; } = null!;
 
     public LocalAdNetwork Ads { get; private set; } = null!;
@@ -38,6 +41,7 @@ public sealed class LocalServices : Behaviour
         var services = obj.AddComponent<LocalServices>();
         services.Clock = obj.AddComponent<ServiceClock>();
         services.Settings.ApplyFile(Path.Combine(world.Content.Root, SettingsPath));
+        services.Wrappers = WrapperSettings.Load(world.Content.Root);
         if (world.DataDirectory is { } data)
         {
             services.Settings.ApplyFile(Path.Combine(data, DataSettingsFile));
@@ -53,7 +57,7 @@ public sealed class LocalServices : Behaviour
         }
 
         services.Ads = new LocalAdNetwork(services.Clock, services.Settings);
-        services.Store = new Rollbound.Services.Store.LocalStore(services.Clock, services.Settings);
+        services.Store = new Rollbound.Services.Store.LocalStore(services.Clock, services.Settings, world.DataDirectory, () => world.WallClock.UtcNow);
         if (overlays)
         {
             services.Overlays = ServiceOverlays.Build(world);

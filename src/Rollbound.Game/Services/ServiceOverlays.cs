@@ -161,7 +161,7 @@ public sealed class ServiceOverlays : Behaviour, IAdPresenter, Rollbound.Service
         // A bottom sheet, as a phone's store shows it.
         var sheet = Card(root.Transform, "Sheet", Bottom, new Vector2(0f, 420f), new Vector2(1040f, 900f));
         var c = sheet.Transform;
-        Icon(c, "Icon", "shop", Top, new Vector2(0f, -130f), new Vector2(150f, 150f), UiLook.Secondary);
+        Icon(c, "Icon", "cart", Top, new Vector2(0f, -130f), new Vector2(150f, 150f), UiLook.Secondary);
         Text(c, "Title", "Confirm purchase", UiLook.TitleSize - 8f, Top, new Vector2(0f, -270f), new Vector2(960f, 110f), UiLook.Ink, outline: false);
         purchaseTitle = Text(c, "Product", "", UiLook.LabelSize, Top, new Vector2(0f, -380f), new Vector2(960f, 90f), UiLook.SoftInk, outline: false);
         purchasePrice = Text(c, "Price", "", UiLook.TitleSize, Top, new Vector2(0f, -480f), new Vector2(960f, 110f), UiLook.Ink, outline: false);

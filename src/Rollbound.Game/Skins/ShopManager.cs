@@ -48,15 +48,17 @@ public sealed class ShopManager : SingletonDontDestroy<ShopManager>
     public static int coinSubscription = LaunchCoinSubscription;
     public static int coinSpecialOffer = LaunchCoinSpecialOffer;
 
-    /// <summary>The subscription was bought on the local store this run (no receipts kept yet).</summary>
-    private static bool subscribedThisRun;
+    public const string productRemoveAds = "Remove_Ads";
+    public const string productCoin = "Coin";
+    public const string productLive = "Live";
+    public const string productSubscription = "Subscription";
+    public const string specialOffer = "SpecialOffer";
 
     static ShopManager() => StaticState.Register(typeof(ShopManager), () =>
     {
         coinPack = LaunchCoinPack;
         coinSubscription = LaunchCoinSubscription;
         coinSpecialOffer = LaunchCoinSpecialOffer;
-        subscribedThisRun = false;
     });
 
     /// <summary>
@@ -66,7 +68,7 @@ public sealed class ShopManager : SingletonDontDestroy<ShopManager>
     public bool isRandomSkin = true;
 
     /// <summary>Advertisements removed ("REMOVE_ADS"), or a live subscription. Every write flushes.</summary>
-    public static bool RemoveAds { get => Flag(REMOVE_ADS) || subscribedThisRun; set => WriteFlag(REMOVE_ADS, value); }
+    public static bool RemoveAds { get => Flag(REMOVE_ADS) || SubscribedNow(); set => WriteFlag(REMOVE_ADS, value); }
 
     /// <summary>Unlimited lives bought ("UNLIMITED_LIVE"): dying never spends a life.</summary>
     public static bool UnlimitedLive { get => Flag(UNLIMITED_LIVE); set => WriteFlag(UNLIMITED_LIVE, value); }
@@ -77,39 +79,90 @@ public sealed class ShopManager : SingletonDontDestroy<ShopManager>
     /// <summary>The special offer was bought ("SPECIALOFFER").</summary>
     public static bool SpecialOffer { get => Flag(SPECIAL_OFFER); set => WriteFlag(SPECIAL_OFFER, value); }
 
-    /// <summary>True while the subscription is active (bought this run on the local store).</summary>
-    public bool IsSubcription() => subscribedThisRun;
-
-    public bool IsSubscribed() => subscribedThisRun;
-
-    /// <summary>The store's price text of a product ("$4.99/week"); empty without a store or for an unknown product.</summary>
-    public string GetPrice(string product) => LocalServices.Current?.Store.Price(product) ?? "";
-
     /// <summary>
-    /// The former price of a product: its price times <paramref name="factor"/>, a space and the
-    /// currency code; "0 " while the price is unknown.
+    /// Where the store sells (Android): registers the five products with their grants, in order,
+    /// and starts the store, which then delivers again whatever is pending or owned.
     /// </summary>
-    public string GetPriceSaleOff(string product, int factor)
+    protected override void Awake()
     {
-        var text = GetPrice(product);
-        var digits = new string(text.Where(ch => char.IsDigit(ch) || ch == '.').ToArray());
-        if (!decimal.TryParse(digits, NumberStyles.Number, CultureInfo.InvariantCulture, out var price))
+        if (!GameplayManager.IAP || Purchaser.Instance is not { } purchaser)
         {
-            return "0 ";
+            return;
         }
 
-        return (price * factor).ToString(CultureInfo.CurrentCulture) + " USD";
-    }
-
-    /// <summary>Buys the special offer; <paramref name="callback"/> runs after a successful purchase only.</summary>
-    public void PurchaseSpecialOffer(Action? callback) =>
-        Buy("SpecialOffer", "Special offer", SuccessSpecialOffer, ok =>
+        purchaser.AddProductNonConsume(productRemoveAds, "com.morvik.remove_ads", "com.morvik.remove_ads", ok =>
+        {
+            if (ok && !RemoveAds)
+            {
+                RemoveAds = true;
+            }
+        }, "Remove ads");
+        purchaser.AddProductConsume(productCoin, "com.morvik.remove_ads_and_coin", "com.morvik.remove_ads_and_coin", ok =>
         {
             if (ok)
             {
-                callback?.Invoke();
+                RemoveAds = true;
+                GameplayManager.Instance?.AddCoin(coinPack);
             }
-        });
+        }, "No ads + coin pack");
+        purchaser.AddProductNonConsume(productLive, "com.morvik.remove_ads_and_unlimited_heart", "com.morvik.remove_ads_and_unlimited_heart", ok =>
+        {
+            if (ok && !UnlimitedLive)
+            {
+                RemoveAds = true;
+                UnlimitedLive = true;
+            }
+        }, "No ads + unlimited lives");
+        purchaser.AddProductSubscription(productSubscription, "com.morvik.subscription", "com.morvik.subscription", ok =>
+        {
+            if (ok && !Subscription)
+            {
+                GameplayManager.Instance?.AddCoin(coinSubscription);
+                foreach (var skin in Catalogue?.premiumSkin ?? [])
+                {
+                    UnlockSkin(skin.skinID);
+                }
+
+                Subscription = true;
+            }
+        }, "VIP weekly");
+        purchaser.AddProductConsume(specialOffer, "com.morvik.special_offer", "com.morvik.special_offer", ok =>
+        {
+            if (ok)
+            {
+                SuccessSpecialOffer();
+            }
+        }, "Special offer");
+        purchaser.Init();
+    }
+
+    /// <summary>True while the subscription is paid for and its week has not ended by the wall clock.</summary>
+    public bool IsSubcription() => SubscribedNow();
+
+    public bool IsSubscribed() => SubscribedNow();
+
+    /// <summary>The store's price text of a product ("$4.99"); empty before the store has started or for an unknown product.</summary>
+    public string GetPrice(string product) => Purchaser.Instance?.GetLocalizedPriceString(product) ?? "";
+
+    /// <summary>
+    /// The former price of a product: its price times <paramref name="factor"/>, a space and the
+    /// currency code; "0 " before the store has started.
+    /// </summary>
+    public string GetPriceSaleOff(string product, int factor)
+    {
+        var purchaser = Purchaser.Instance;
+        var price = purchaser?.GetLocalizedPrice(product) ?? 0m;
+        return (price * factor).ToString(CultureInfo.CurrentCulture) + " " + (purchaser?.GetIsoCurrencyCode(product) ?? "");
+    }
+
+    /// <summary>Buys the special offer; <paramref name="callback"/> runs after a successful purchase only.</summary>
+    public void PurchaseSpecialOffer(Action? callback) => Buy(specialOffer, ok =>
+    {
+        if (ok)
+        {
+            callback?.Invoke();
+        }
+    });
 
     /// <summary>The special offer's grant: ad removal, <see cref="coinSpecialOffer"/> coins and skin 13, worn.</summary>
     public void SuccessSpecialOffer()
@@ -121,84 +174,28 @@ public sealed class ShopManager : SingletonDontDestroy<ShopManager>
         SetCurrentSkinSelect(SKIN_SPECIAL_OFFER);
     }
 
-    /// <summary>Buys ad removal.</summary>
-    public void PurchaseRemoveAds(Action<bool>? callback) => Buy("Remove_Ads", "Remove ads", () =>
+    public void PurchaseRemoveAds(Action<bool>? callback) => Buy(productRemoveAds, callback);
+
+    public void PurchaseCoin(Action<bool>? callback) => Buy(productCoin, callback);
+
+    public void PurchaseLive(Action<bool>? callback) => Buy(productLive, callback);
+
+    /// <summary>Buys the weekly subscription; once its grant was given the request carries no callback.</summary>
+    public void PurchaseSubscription(Action<bool>? callback) => Buy(productSubscription, Subscription ? null : callback);
+
+    private static void Buy(string product, Action<bool>? callback)
     {
-        if (!RemoveAds)
+        if (Purchaser.Instance is { } purchaser)
         {
-            RemoveAds = true;
+            purchaser.BuyProductID(product, callback);
         }
-    }, callback);
-
-    /// <summary>Buys the coin pack: ad removal and <see cref="coinPack"/> coins.</summary>
-    public void PurchaseCoin(Action<bool>? callback) => Buy("Coin", "No ads + coin pack", () =>
-    {
-        RemoveAds = true;
-        GameplayManager.Instance?.AddCoin(coinPack);
-    }, callback);
-
-    /// <summary>Buys unlimited lives with ad removal.</summary>
-    public void PurchaseLive(Action<bool>? callback) => Buy("Live", "No ads + unlimited lives", () =>
-    {
-        if (!UnlimitedLive)
-        {
-            RemoveAds = true;
-            UnlimitedLive = true;
-        }
-    }, callback);
-
-    /// <summary>Buys the weekly subscription: once, <see cref="coinSubscription"/> coins and every premium skin.</summary>
-    public void PurchaseSubscription(Action<bool>? callback) => Buy("Subscription", "VIP weekly", () =>
-    {
-        subscribedThisRun = true;
-        if (!Subscription)
-        {
-            GameplayManager.Instance?.AddCoin(coinSubscription);
-            foreach (var skin in Catalogue?.premiumSkin ?? [])
-            {
-                UnlockSkin(skin.skinID);
-            }
-
-            Subscription = true;
-        }
-    }, Subscription ? null : callback, "/week");
-
-    /// <summary>
-    /// One purchase on the local store: the grant runs once on success, then the caller's callback
-    /// answers the request once (true on success, false on cancel or decline).
-    /// </summary>
-    private static void Buy(string product, string title, Action grant, Action<bool>? callback, string priceSuffix = "")
-    {
-        var store = LocalServices.Current?.Store;
-        if (store is null)
+        else
         {
             Log.Info("BuyProductID FAIL. Not initialized.");
-            return;
         }
-
-        Log.Info("Purchasing product asychronously: '" + product + "'");
-        store.Purchase(product, title, failure =>
-        {
-            var ok = failure == Rollbound.Services.Store.PurchaseFailure.None;
-            if (ok)
-            {
-                try
-                {
-                    grant();
-                }
-                catch (Exception ex)
-                {
-                    Log.Exception("Grant of " + product, ex);
-                }
-            }
-            else
-            {
-                Log.Info("OnPurchaseFailed: FAIL. Product: '" + product + "', PurchaseFailureReason: " + failure);
-            }
-
-            callback?.Invoke(ok);
-        }, priceSuffix);
     }
+
+    private static bool SubscribedNow() => Purchaser.HasInstance && Purchaser.Instance!.IsSubscribed(productSubscription);
 
     public bool IsOwnSkin(int id) => IsOwnSkinStored(id);
 

@@ -24,6 +24,7 @@ public class ShopPanel : Behaviour
     public UiButton? buttonRemoveAdsPack;
     public UiButton? buttonCoinPack;
     public UiButton? buttonLivePack;
+    public UiButton? buttonRestore;
     public UiButton? buttonPolicy;
     public UiButton? buttonTermsOfUse;
     public SceneObject? panelSubscription;
@@ -69,6 +70,7 @@ public class ShopPanel : Behaviour
             }
         }));
         buttonLivePack?.OnClick.AddListener(() => ShopManager.Instance?.PurchaseLive(null));
+        buttonRestore?.OnClick.AddListener(RestorePurchases);
         buttonPolicy?.OnClick.AddListener(() => World.Device.OpenUrl(policyUrl));
         buttonTermsOfUse?.OnClick.AddListener(() => World.Device.OpenUrl(termsUrl));
     }
@@ -79,13 +81,28 @@ public class ShopPanel : Behaviour
         GameplayManager.Instance?.HideBanner();
     }
 
+    /// <summary>Asks the store for what the player owns; the toast says whether anything came back.</summary>
+    public void RestorePurchases()
+    {
+        var asked = Services.Purchaser.Instance?.RestorePurchases(restored =>
+        {
+            RxManager.ActionNotice.OnNext(restored ? "Purchases restored" : "No purchases to restore");
+            FillPrices();
+        }) ?? false;
+        if (!asked)
+        {
+            RxManager.ActionNotice.OnNext("Store unavailable");
+        }
+    }
+
     public void FillPrices()
     {
         var shop = ShopManager.Instance;
         var c = CultureInfo.InvariantCulture;
-        SetText(textPriceRemoveAds, shop?.GetPrice("Remove_Ads") ?? "");
+        // Owned packs say so (restored ones too), so a player sees what the store gave back.
+        SetText(textPriceRemoveAds, ShopManager.RemoveAds ? "Owned" : shop?.GetPrice("Remove_Ads") ?? "");
         SetText(textPriceCoin, shop?.GetPrice("Coin") ?? "");
-        SetText(textPriceLive, shop?.GetPrice("Live") ?? "");
+        SetText(textPriceLive, ShopManager.UnlimitedLive ? "Owned" : shop?.GetPrice("Live") ?? "");
         var sub = shop?.GetPrice("Subscription") ?? "";
         var weekly = sub.Length > 0 ? sub + "/week" : "";
         SetText(textPriceSubscription1, weekly);

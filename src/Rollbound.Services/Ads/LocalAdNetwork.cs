@@ -95,6 +95,11 @@ public sealed class LocalAdNetwork : IAdNetwork
             {
                 Log.Warning("[ads] initialisation with key " + appKey + " failed: " + script.Outcome);
             }
+            else if (string.IsNullOrEmpty(appKey))
+            {
+                // As a real network does: without the build's application key nothing starts.
+                Log.Warning("[ads] initialisation failed: no application key in the build settings");
+            }
             else
             {
                 IsInitialized = true;

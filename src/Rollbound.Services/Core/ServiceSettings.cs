@@ -20,9 +20,6 @@ public sealed class ServiceSettings
 
     private readonly Dictionary<string, ServiceScript> _scripts = new(StringComparer.Ordinal);
 
-    /// <summary>Application key handed to the ad network.</summary>
-    public string AdAppKey { get; private set; } = "7c3e5f0a2";
-
     private readonly Dictionary<string, string> _prices = new(StringComparer.Ordinal)
     {
         ["Remove_Ads"] = "$2.99",
@@ -95,17 +92,6 @@ public sealed class ServiceSettings
                     else
                     {
                         Bad(source, field.Name, "true or false");
-                    }
-
-                    break;
-                case "adAppKey":
-                    if (field.Value.ValueKind == JsonValueKind.String && field.Value.GetString() is { Length: > 0 } key)
-                    {
-                        AdAppKey = key;
-                    }
-                    else
-                    {
-                        Bad(source, field.Name, "a non-empty text");
                     }
 
                     break;

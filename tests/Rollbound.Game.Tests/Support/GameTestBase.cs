@@ -35,6 +35,9 @@ public abstract class GameTestBase : IDisposable
 
     protected KeyValueStore Store => World.Store;
 
+    /// <summary>The player's data folder the services keep their files in; none (in memory) unless a test gives one.</summary>
+    protected virtual string? DataDirectory => null;
+
     protected ManualWallClock Clock { get; } = new(new DateTime(2025, 3, 14, 9, 0, 0, DateTimeKind.Utc), TimeSpan.FromHours(1));
 
     /// <summary>
@@ -95,7 +98,7 @@ public abstract class GameTestBase : IDisposable
     private void Launch(KeyValueStore store, IDeviceServices? device = null)
     {
         GameStatics.ResetForTests();
-        World = new World(new WorldOptions { Store = store, WallClock = Clock, Device = device });
+        World = new World(new WorldOptions { Store = store, WallClock = Clock, Device = device, DataDirectory = DataDirectory });
         World.Current = World;
         Input = new ScriptedInput();
         Host = new HeadlessHost(World, Input);

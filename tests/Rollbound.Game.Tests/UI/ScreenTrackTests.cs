@@ -40,6 +40,8 @@ public sealed class ScreenTrackTests
         { "Services/PurchaseRemoveAds", "PurchaseDialog" },
         { "Services/PurchaseSubscription", "PurchaseDialog" },
         { "Services/PurchaseDeclined", "Declined" },
+        { "Services/ShopRestoreButton", "buttonRestore" },
+        { "Services/RestorePurchases", "Toast" },
     };
 
     [Theory]

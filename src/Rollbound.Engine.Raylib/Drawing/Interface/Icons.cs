@@ -120,8 +120,23 @@ public static class Icons
                 p.Rect(m, -0.16f, -0.65f, 0.16f, 0.65f, tint);
                 p.Rect(m, -0.65f, -0.16f, 0.65f, 0.16f, tint);
                 return true;
-            case "shop":
             case "cart":
+                // A shopping cart: handle, basket, rail and two wheels.
+                p.Line(m, new Vector2(-0.95f, 0.62f), new Vector2(-0.68f, 0.62f), 0.14f, tint);
+                p.Line(m, new Vector2(-0.72f, 0.66f), new Vector2(-0.48f, -0.3f), 0.14f, tint);
+                p.Quad(m, new Vector2(-0.62f, 0.42f), new Vector2(0.9f, 0.42f), new Vector2(0.68f, -0.2f), new Vector2(-0.46f, -0.2f), tint);
+                p.Line(m, new Vector2(-0.5f, -0.34f), new Vector2(0.72f, -0.34f), 0.12f, tint);
+                p.Circle(m, new Vector2(-0.32f, -0.62f), 0.15f, tint);
+                p.Circle(m, new Vector2(0.56f, -0.62f), 0.15f, tint);
+                return true;
+            case "restore":
+                // A circular arrow turning back round a clock's hands: what was bought comes back.
+                p.Arc(m, Vector2.Zero, 0.5f, 0.7f, -150f, 140f, tint);
+                p.Triangle(m, new Vector2(-0.25f, 0.32f), new Vector2(-0.95f, 0.6f), new Vector2(-0.75f, -0.12f), tint);
+                p.Line(m, new Vector2(0f, -0.04f), new Vector2(0f, 0.34f), 0.13f, tint);
+                p.Line(m, new Vector2(-0.04f, 0f), new Vector2(0.26f, -0.16f), 0.13f, tint);
+                return true;
+            case "shop":
                 // A shopping bag with its handle.
                 p.Arc(m, new Vector2(0f, 0.25f), 0.24f, 0.36f, 0f, 180f, tint);
                 p.RoundedRect(m, new Vector2(0f, -0.2f), new Vector2(1.3f, 1.05f), 0.14f, tint);
@@ -220,7 +235,7 @@ public static class Icons
     [
         "coin", "money", "heart", "heal", "live", "life", "star", "left", "arrow_left", "right", "arrow_right", "up", "jump", "arrow_up",
         "pause", "play", "next", "video", "ads", "close", "x", "check", "tick", "ok", "lock", "gift", "home", "settings", "gear",
-        "music", "sound", "speaker", "plus", "add", "shop", "cart", "crown", "no_ads", "noads", "replay", "restart", "skip",
+        "music", "sound", "speaker", "plus", "add", "shop", "cart", "restore", "crown", "no_ads", "noads", "replay", "restart", "skip",
         "vibration", "vibrate", "rating", "rate", "update", "download", "ball", "player", "ball_happy", "victory", "ball_sad", "lose", "defeat", "circle", "dot",
     ];
 

@@ -81,6 +81,7 @@ public static class ShopLayout
         shop.textPriceLive = livePrice;
         shop.buttonRemoveAdsPack = Pack(p, "buttonRemoveAdsPack", "no_ads", "No ads", -1060f, out var adsPrice, out _);
         shop.textPriceRemoveAds = adsPrice;
+        shop.buttonRestore = Button(p, "buttonRestore", "Restore Purchases", "restore", Style.Secondary, Bottom, new Vector2(0f, 250f), new Vector2(640f, 130f));
         shop.buttonPolicy = Button(p, "buttonPolicy", "Privacy", null, Style.Plain, Bottom, new Vector2(-230f, 90f), new Vector2(380f, 110f));
         shop.buttonTermsOfUse = Button(p, "buttonTermsOfUse", "Terms of use", null, Style.Plain, Bottom, new Vector2(230f, 90f), new Vector2(420f, 110f));
     }

@@ -113,10 +113,15 @@ public static class GameRuns
         }
     }
 
+    // A check run has nobody to answer a consent form or leave an app-open splash: neither may freeze it.
+    private static readonly System.Text.Json.JsonDocument DeathLoopServices =
+        System.Text.Json.JsonDocument.Parse("""{ "region": "other", "scripts": { "appopen.init": "notReady" } }""");
+
     /// <summary>Composes the game in a window's world, with the recorder or the track player when asked for.</summary>
     public static GameSession BuildGame(World world, LaunchOptions options, InputTrack? track)
     {
-        var bootstrap = new GameBootstrapOptions { PreloadLevels = NeedsFixedFrames(options), Services = track?.Services };
+        var services = track?.Services ?? (options.Extra.ContainsKey(DeathLoopOption) ? DeathLoopServices.RootElement : null);
+        var bootstrap = new GameBootstrapOptions { PreloadLevels = NeedsFixedFrames(options), Services = services };
         if (track?.Level is not null)
         {
             bootstrap.MapPathFormat = track.Level;

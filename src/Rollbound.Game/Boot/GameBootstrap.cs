@@ -162,6 +162,9 @@ public static class GameBootstrap
                 pause.snapshotGamePlay = world.Audio.Mixer.FindSnapshot("GamePlay");
             }
 
+            // The developers' log viewer; the game controller shows it only in cheat mode.
+            gameplay.reporter = ReporterLayout.Build(world).Owner;
+
             var loading = BuildLoadingScreen(world);
             Rewards.RewardScreens.Build(world);
 

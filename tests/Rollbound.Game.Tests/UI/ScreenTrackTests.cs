@@ -42,6 +42,8 @@ public sealed class ScreenTrackTests
         { "Services/PurchaseDeclined", "Declined" },
         { "Services/ShopRestoreButton", "buttonRestore" },
         { "Services/RestorePurchases", "Toast" },
+        { "Services/CheatPanel", "DevCard" },
+        { "Services/VersionLabel", "buttonCheat" },
     };
 
     [Theory]

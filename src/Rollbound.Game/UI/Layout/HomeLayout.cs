@@ -112,6 +112,9 @@ public static class HomeLayout
         home.buttonBackSkin.Shortcut = UiShortcut.Previous;
         home.buttonNextSkin.Shortcut = UiShortcut.Next;
 
+        // Last, so the developer card draws over the home screen.
+        CheatLayout.Build(r, home);
+
         home.audioWin = canvas.Owner.World.Content.Load<AudioClip>("Sounds/UI/Win");
         return home;
     }

@@ -153,7 +153,7 @@ public sealed class FirebaseManager : SingletonDontDestroy<FirebaseManager>
         {
             if (!values.TryGetValue(key.Key, out var value))
             {
-                Log.Warning("Remote key \"" + key.Key + "\" is absent; the stored value stands");
+                Log.Info("Remote key \"" + key.Key + "\" is absent; the stored value stands");
                 continue;
             }
 

@@ -66,8 +66,16 @@ internal static class CoinRows
         }
     }
 
+    /// <summary>Coins keep this far ahead of the start point, m: one there is taken before the player moves.</summary>
+    public const float SpawnClear = 1.5f;
+
     public static void Coin(LevelBuilder b, Vector2 at)
     {
+        if (MathF.Abs(at.X - b.Start.X) < SpawnClear && at.Y - b.Start.Y < 2f && b.Section == 0)
+        {
+            at.X = b.Start.X + SpawnClear;
+        }
+
         b.PlacePrefab(CoinPrefab, "Coin", at);
         b.CoinCount++;
     }

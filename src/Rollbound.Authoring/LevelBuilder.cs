@@ -222,7 +222,8 @@ internal sealed class LevelBuilder
     }
 
     /// <summary>Height of the path at x, ignoring the walls at both ends (for the backdrop).</summary>
-    public float PathY(float x) => GroundY(Math.Clamp(x, Start.X, PathEndX));
+    /// Just inside the end, since at the foot of the cliff the top counts as the ground.
+    public float PathY(float x) => GroundY(Math.Clamp(x, Start.X, MathF.Max(Start.X, PathEndX - 0.01f)));
 
     public LevelSourceException Fail(string message) =>
         Line is not null ? Line.Fail(message) : new LevelSourceException(Source.File + ": " + message);

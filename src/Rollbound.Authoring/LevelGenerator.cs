@@ -19,6 +19,12 @@ public sealed class LevelGenerator
     private const float StartWallX = -4.5f;
     private const float WallHeight = 12f;
 
+    /// <summary>How far the ground on top of the start wall reaches back, m: past the view's edge in a wide window.</summary>
+    private const float StartWallTop = 16f;
+
+    /// <summary>Height of the "Level n" label above the start point, m: over the signs near the start, not across them.</summary>
+    private const float LabelHeight = 4f;
+
     private readonly LevelThemeCatalog _themes;
     private readonly PrefabLibrary _prefabs;
 
@@ -77,7 +83,8 @@ public sealed class LevelGenerator
     /// <summary>A wall behind the start so the ball cannot roll off the left, and the start point.</summary>
     private static void Begin(LevelBuilder b)
     {
-        b.Cursor = new Vector2(StartWallX - 2f, WallHeight);
+        // The wall's top runs well back, so a ball pressed against it sees ground behind, not a pillar.
+        b.Cursor = new Vector2(StartWallX - StartWallTop, WallHeight);
         b.GroundTo(new Vector2(StartWallX, WallHeight));
         b.GroundTo(new Vector2(StartWallX, 0));
         b.GroundTo(Vector2.Zero);
@@ -86,7 +93,7 @@ public sealed class LevelGenerator
 
         var start = b.PlaceInTemplate("StartPoint").Rename("StartPoint").At(0, LevelBuilder.BallRest);
         start.Add("StartPoint").Set("textLevel", Values.Ref("./Label", "TextRenderer"));
-        Shapes.Text(start.Child("Label").At(0, 2.4f), "Level", 0.8f, b.Theme.text, b.Theme.textOutline, Shapes.Background, 40);
+        Shapes.Text(start.Child("Label").At(0, LabelHeight), "Level", 0.8f, b.Theme.text, b.Theme.textOutline, Shapes.Background, 40);
     }
 
     private GeneratedLevel Finish(LevelBuilder b, List<PieceSpan> spans)

@@ -49,6 +49,11 @@ public sealed class LevelTheme
 
     public string sceneryAccent = "#F4D03F";
 
+    /// <summary>Crystals' body and lit facet; empty for the scenery's main and accent colours.</summary>
+    public string crystal = "";
+
+    public string crystalLight = "";
+
     /// <summary>Metres between scattered scenery pieces, on average.</summary>
     public float sceneryEvery = 9;
 }

@@ -86,10 +86,18 @@ public static class SceneryKit
                 Shapes.Circle(node, 0.08f, White, bg, Order + 2, new Vector2(0, 0.7f));
                 break;
             case "crystal":
-                Shapes.Polygon(node, [new(-0.35f, 0), new(0.1f, 0), new(-0.05f, 1.5f)], accent, bg, Order + 1);
-                Shapes.Polygon(node, [new(-0.05f, 0), new(0.45f, 0), new(0.4f, 1f)], main, bg, Order);
-                Shapes.Polygon(node, [new(-0.6f, 0), new(-0.25f, 0), new(-0.55f, 0.8f)], main, bg, Order);
+            {
+                // Broad gem columns with blunt tops and a lit facet, in a rock: thin bright spikes
+                // of the theme's hot or icy colours read as a hazard on the path.
+                var gem = theme.crystal.Length > 0 ? theme.crystal : main;
+                var light = theme.crystalLight.Length > 0 ? theme.crystalLight : accent;
+                Gem(node, -0.42f, 0.22f, 0.75f, 18f, gem, light, Order);
+                Gem(node, 0.4f, 0.24f, 0.9f, -15f, gem, light, Order);
+                Gem(node, 0f, 0.3f, 1.25f, 0f, gem, light, Order + 2);
+                Shapes.Polygon(node, [new(-0.8f, -0.05f), new(0.8f, -0.05f), new(0.6f, 0.3f), new(0.1f, 0.42f), new(-0.55f, 0.32f)], trunk, bg, Order + 4);
                 break;
+            }
+
             case "lollipop":
                 Shapes.Box(node, "Box", new Vector2(0.1f, 1.7f), White, bg, Order, new Vector2(0, 0.85f));
                 Shapes.Circle(node, 0.55f, accent, bg, Order + 1, new Vector2(0, 1.9f))
@@ -169,5 +177,17 @@ public static class SceneryKit
         }
 
         return true;
+    }
+
+    /// <summary>One gem column standing at <paramref name="x"/>, half as wide as <paramref name="half"/> × 2, leaning <paramref name="lean"/> degrees.</summary>
+    private static void Gem(SceneNode node, float x, float half, float height, float lean, string color, string light, int order)
+    {
+        var bg = Shapes.Background;
+        var shoulder = height - (half * 0.8f);
+        var c = MathF.Cos(lean * MathF.PI / 180f);
+        var s = MathF.Sin(lean * MathF.PI / 180f);
+        Vector2 At(float px, float py) => new(x + (px * c) - (py * s), (px * s) + (py * c));
+        Shapes.Polygon(node, [At(-half, 0), At(half, 0), At(half, shoulder), At(0, height), At(-half, shoulder)], color, bg, order);
+        Shapes.Polygon(node, [At(-half * 0.55f, 0.12f), At(-half * 0.15f, 0.12f), At(-half * 0.15f, shoulder + (half * 0.3f)), At(-half * 0.55f, shoulder + (half * 0.15f))], light, bg, order + 1);
     }
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Rollbound.Desktop.CommandLine;
 using Rollbound.Engine.Core;
+using Rollbound.Engine.Diagnostics;
 using Rollbound.Engine.Storage;
 using Rollbound.Game;
 using Rollbound.Game.Boot;
@@ -20,6 +21,7 @@ public static class GameRuns
     public const string VerifyLevels = "verify-levels";
     public const string Map = "map";
     public const string DeathLoopOption = "death-loop";
+    public const string Watch = "watch";
 
     /// <summary>Seconds per frame while recording or replaying: the headless host's fixed frame.</summary>
     public const float TrackFrameTime = 1f / 60f;
@@ -30,6 +32,7 @@ public static class GameRuns
         parser.Add(new OptionDefinition(Replay, "FILE", "play an input track back: in the window, or with --headless print how it ended (exit 1 without victory)", static (o, v) => Path(o, Replay, v)));
         parser.Add(new OptionDefinition(VerifyLevels, null, "replay every shipped track headless (implies --headless) from fresh progress, print one line per level, exit 1 if any fails", static (o, _) => { o.Extra[VerifyLevels] = null; return null; }));
         parser.Add(new OptionDefinition(DeathLoopOption, "N", "long-run check: the ball dies N times in a row (on the progress in --data-dir when given, else on fresh unsaved progress), memory printed every ten deaths, then the run ends", static (o, v) => CommandLineParser.Int(v, 1, 100000, "--" + DeathLoopOption, out var n) ?? Set(o, DeathLoopOption, n.ToString(CultureInfo.InvariantCulture))));
+        parser.Add(new OptionDefinition(Watch, null, "with --map N: play level N again, from the last checkpoint, each time its source (content/Levels/Map N.level) is saved; a source that does not build shows its error and the level plays on", static (o, _) => { o.Extra[Watch] = null; return null; }));
         parser.Add(new OptionDefinition(Map, "N", "start at level N on fresh progress that is not saved", static (o, v) => CommandLineParser.Int(v, 1, GameplayManager.MAX_MAP, "--map", out var n) ?? Set(o, Map, n.ToString(CultureInfo.InvariantCulture))));
     }
 
@@ -110,10 +113,15 @@ public static class GameRuns
         }
     }
 
+    // A check run has nobody to answer a consent form or leave an app-open splash: neither may freeze it.
+    private static readonly System.Text.Json.JsonDocument DeathLoopServices =
+        System.Text.Json.JsonDocument.Parse("""{ "region": "other", "scripts": { "appopen.init": "notReady" } }""");
+
     /// <summary>Composes the game in a window's world, with the recorder or the track player when asked for.</summary>
     public static GameSession BuildGame(World world, LaunchOptions options, InputTrack? track)
     {
-        var bootstrap = new GameBootstrapOptions { PreloadLevels = NeedsFixedFrames(options), Services = track?.Services };
+        var services = track?.Services ?? (options.Extra.ContainsKey(DeathLoopOption) ? DeathLoopServices.RootElement : null);
+        var bootstrap = new GameBootstrapOptions { PreloadLevels = NeedsFixedFrames(options), Services = services };
         if (track?.Level is not null)
         {
             bootstrap.MapPathFormat = track.Level;
@@ -132,6 +140,11 @@ public static class GameRuns
         if (options.Extra.TryGetValue(DeathLoopOption, out var deaths) && deaths is not null)
         {
             world.CreateObject("Death Loop").AddComponent<DeathLoop>().deaths = int.Parse(deaths, CultureInfo.InvariantCulture);
+        }
+
+        if (options.Extra.ContainsKey(Watch))
+        {
+            AddWatch(world, options, session);
         }
 
         if (options.Extra.TryGetValue(Record, out var recordPath) && recordPath is not null)
@@ -173,6 +186,35 @@ public static class GameRuns
     {
         var content = System.IO.Path.Combine(AppContext.BaseDirectory, "content");
         return LevelVerifier.VerifyAll(content, output) ? Program.ExitOk : Program.ExitFailure;
+    }
+
+    /// <summary>
+    /// The source watched is the one a designer edits: the content folder above the working folder
+    /// (a checkout), else the one above the game's folder, never the copy beside the executable.
+    /// </summary>
+    private static void AddWatch(World world, LaunchOptions options, GameSession session)
+    {
+        if (StartMap(options) is not int map)
+        {
+            Log.Error("--watch needs --map N: the level to play and watch.");
+            return;
+        }
+
+        var content = LevelWatch.FindSourceContent(Directory.GetCurrentDirectory())
+            ?? LevelWatch.FindSourceContent(System.IO.Path.GetDirectoryName(System.IO.Path.TrimEndingDirectorySeparator(AppContext.BaseDirectory)) ?? AppContext.BaseDirectory);
+        var file = content is null ? null : System.IO.Path.Combine(content, "Levels", "Map " + map.ToString(CultureInfo.InvariantCulture) + ".level");
+        if (file is null || !File.Exists(file))
+        {
+            Log.Error("--watch: no level source " + (file ?? "content/Levels/Map " + map.ToString(CultureInfo.InvariantCulture) + ".level") + " above " + Directory.GetCurrentDirectory() + ".");
+            return;
+        }
+
+        var watch = world.CreateObject("Level Watch").AddComponent<LevelWatch>();
+        watch.Owner.Persistent = true;
+        watch.sourceFile = file;
+        watch.sourceContent = content!;
+        watch.mapNumber = map;
+        watch.session = session;
     }
 
     private static int? StartMap(LaunchOptions options) =>

@@ -12,6 +12,8 @@ namespace Rollbound.LevelBuilder;
 /// <c>--fly N</c> flies only level N's pilot as it is.
 /// <c>--margin N</c> flies level N's pilot with each step moved by up to two frames either way and
 /// fails when any such flight loses (a track a person could not repeat).
+/// <c>--window N</c> measures each timed step of level N's pilot: how many frames earlier and later it
+/// may come and still win clean (the narrowest is the level's hardest moment).
 /// <c>--report</c> prints one line per main level (length, checkpoints, coins, hazards and mechanisms
 /// per 100 m, the widest gap against the ball's reach, the pilot's actions, a difficulty figure) and
 /// writes it as CSV (<c>--csv FILE</c>, default level-report.csv); <c>--thorough</c> adds each track's
@@ -38,6 +40,7 @@ public static class Program
         var solve = new List<int>();
         var fly = new List<int>();
         var margin = new List<int>();
+        var window = new List<int>();
         var report = false;
         var thorough = false;
         string? csv = null;
@@ -81,6 +84,10 @@ public static class Program
                     margin.Add(m);
                     i++;
                     break;
+                case "--window" when i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var w):
+                    window.Add(w);
+                    i++;
+                    break;
                 case "--solve" when i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var n):
                     solve.Add(n);
                     i++;
@@ -108,7 +115,7 @@ public static class Program
                     content = args[++i];
                     break;
                 default:
-                    Console.Error.WriteLine("usage: Rollbound.LevelBuilder [--check] [--path] [--tracks] [--fly N]... [--solve N]... [--margin N]... [--report [--thorough] [--csv FILE]] [--event] [--stuck N [--level M]...] [--render N|EN FILE.png [--scale PX]]... [--render-curve FILE.png] [--content DIR]");
+                    Console.Error.WriteLine("usage: Rollbound.LevelBuilder [--check] [--path] [--tracks] [--fly N]... [--solve N]... [--margin N]... [--window N]... [--report [--thorough] [--csv FILE]] [--event] [--stuck N [--level M]...] [--render N|EN FILE.png [--scale PX]]... [--render-curve FILE.png] [--content DIR]");
                     return 2;
             }
         }
@@ -212,6 +219,25 @@ public static class Program
             var result = TrackMargin.Measure(number, PilotScript.Parse(File.ReadAllText(pilot), pilot), content);
             Console.WriteLine("Map " + number.ToString(CultureInfo.InvariantCulture) + ": " + result);
             ok &= result.Holds;
+        }
+
+        foreach (var number in window)
+        {
+            var pilot = PilotFile(content, number, LevelKind.Main);
+            if (!File.Exists(pilot))
+            {
+                Console.Error.WriteLine("No pilot " + pilot + ".");
+                return 2;
+            }
+
+            var windows = TrackWindow.Measure(number, PilotScript.Parse(File.ReadAllText(pilot), pilot), content);
+            foreach (var w in windows)
+            {
+                Console.WriteLine("Map " + number.ToString(CultureInfo.InvariantCulture) + ": " + w);
+            }
+
+            var narrowest = windows.Where(w => !w.Open).OrderBy(w => w.Width).FirstOrDefault();
+            Console.WriteLine("Map " + number.ToString(CultureInfo.InvariantCulture) + " narrowest: " + (narrowest?.ToString() ?? "none (every step open)"));
         }
 
         foreach (var (which, file) in renders)

@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text;
+using Rollbound.Engine.Storage;
+using Rollbound.Game.Core;
 using Rollbound.Game.Replays;
 
 namespace Rollbound.Authoring.Tracks;
@@ -17,6 +19,12 @@ public static class StuckSearch
 
     /// <summary>Places closer than this are one place, m.</summary>
     public const float SamePlace = 1.5f;
+
+    /// <summary>
+    /// Lives each run starts with. A run on fresh progress has one life and would end at the revive
+    /// panel on its first death; careless input dies often, so each run gets enough to reach the end.
+    /// </summary>
+    public const int Lives = 1000;
 
     public static LevelStuckReport Run(int level, int runs, string contentRoot)
     {
@@ -36,7 +44,7 @@ public static class StuckSearch
                 pilot = holder.AddComponent<RandomPilot>();
                 pilot.Controls = session.Controls;
                 pilot.Random = new Random(seed);
-            });
+            }, ManyLives());
 
             deaths += result.Deaths;
             if (result.Victory)
@@ -63,6 +71,14 @@ public static class StuckSearch
         }
 
         return new LevelStuckReport(level, runs, wins, deaths, wins > 0 ? winFrames / (float)wins / 60f : 0f, places);
+    }
+
+    /// <summary>Fresh progress except for the lives.</summary>
+    public static KeyValueStore ManyLives()
+    {
+        var store = KeyValueStore.InMemory();
+        store.SetInt(GameplayManager.LIVE, Lives);
+        return store;
     }
 }
 

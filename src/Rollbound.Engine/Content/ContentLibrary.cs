@@ -29,6 +29,7 @@ public sealed class ContentLibrary
     private readonly Dictionary<(Type Type, string Path), CacheEntry> _cache = [];
     private readonly ConcurrentDictionary<Type, Func<string, string, object?>> _loaders = new();
     private readonly Dictionary<(Type Type, string Path), (Task<LoadOutcome> Task, long ReadyFrame)> _settling = [];
+    private readonly Dictionary<string, string?> _texts = new(StringComparer.Ordinal);
     private string _root;
 
     internal ContentLibrary(World world, string? root)
@@ -80,7 +81,77 @@ public sealed class ContentLibrary
     /// <summary>The file a path names.</summary>
     public string FileFor(string path) => FileFor(Root, Normalize(path));
 
-    public bool Exists(string path) => File.Exists(FileFor(path));
+    public bool Exists(string path)
+    {
+        var normalized = Normalize(path);
+        lock (_gate)
+        {
+            if (_texts.TryGetValue(normalized, out var text))
+            {
+                return text is not null;
+            }
+        }
+
+        return File.Exists(FileFor(Root, normalized));
+    }
+
+    /// <summary>
+    /// From now on <paramref name="path"/> reads <paramref name="text"/> instead of its file (null: as
+    /// if there were no file), and what was loaded from it before is forgotten, so the next load
+    /// parses the new text: a level rebuilt from its source while it is played, without writing files.
+    /// Assets already built from the old text keep it. <see cref="ClearText"/> goes back to the file.
+    /// </summary>
+    public void SetText(string path, string? text)
+    {
+        var normalized = Normalize(path);
+        lock (_gate)
+        {
+            _texts[normalized] = text;
+            ForgetLocked(normalized);
+        }
+    }
+
+    /// <summary>Undoes <see cref="SetText"/>: the path reads its file again.</summary>
+    public void ClearText(string path)
+    {
+        var normalized = Normalize(path);
+        lock (_gate)
+        {
+            if (_texts.Remove(normalized))
+            {
+                ForgetLocked(normalized);
+            }
+        }
+    }
+
+    private void ForgetLocked(string normalizedPath)
+    {
+        List<(Type, string)>? stale = null;
+        foreach (var key in _cache.Keys)
+        {
+            if (key.Path == normalizedPath)
+            {
+                (stale ??= []).Add(key);
+            }
+        }
+
+        foreach (var key in _settling.Keys)
+        {
+            if (key.Path == normalizedPath)
+            {
+                (stale ??= []).Add(key);
+            }
+        }
+
+        if (stale is not null)
+        {
+            foreach (var key in stale)
+            {
+                _cache.Remove(key);
+                _settling.Remove(key);
+            }
+        }
+    }
 
     public Template? LoadTemplate(string path) => Load<Template>(path);
 
@@ -290,26 +361,45 @@ public sealed class ContentLibrary
         }
 
         ReadOnlyMemory<byte> utf8;
-        try
+        string? inMemory;
+        bool hasText;
+        lock (_gate)
         {
-            if (!File.Exists(file))
+            hasText = _texts.TryGetValue(path, out inMemory);
+        }
+
+        if (hasText)
+        {
+            if (inMemory is null)
             {
                 return null;
             }
 
-            utf8 = LayoutJson.WithoutBom(File.ReadAllBytes(file));
+            utf8 = Encoding.UTF8.GetBytes(inMemory);
         }
-        catch (FileNotFoundException)
+        else
         {
-            return null;
-        }
-        catch (DirectoryNotFoundException)
-        {
-            return null;
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            throw new ContentException($"Content error in '{path}' ({file}): cannot read the file: {ex.Message}");
+            try
+            {
+                if (!File.Exists(file))
+            {
+                    return null;
+                }
+
+                utf8 = LayoutJson.WithoutBom(File.ReadAllBytes(file));
+            }
+            catch (FileNotFoundException)
+            {
+                return null;
+            }
+            catch (DirectoryNotFoundException)
+            {
+                return null;
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                throw new ContentException($"Content error in '{path}' ({file}): cannot read the file: {ex.Message}");
+            }
         }
 
         var outer = _threadScope;

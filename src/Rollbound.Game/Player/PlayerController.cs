@@ -162,6 +162,7 @@ public class PlayerController : Behaviour
 
         RxManager.enemyAttackPlayerMore.Subscribe(_ => PlayerHurtAnimation(), Owner);
         RxManager.enemyAttackPlayer.Subscribe(_ => PlayerHurtAnimation(), Owner);
+        RxManager.trapped.Subscribe(_ => PlayerHurtAnimation(), Owner);
         RxManager.saveCheckpoint.Subscribe(_ => PlayerHappyAnimation(), Owner);
         RxManager.PlayAnimHappy.Subscribe(_ => PlayerHappyAnimation(), Owner);
         RxManager.playerDie.Subscribe(_ => OnPlayerDie(), Owner);

@@ -24,6 +24,10 @@ public sealed class LocalServices : Behaviour
 
     public Rollbound.Services.Store.LocalStore Store { get; private set; } = null!;
 
+    public Rollbound.Services.Consent.LocalConsent Consent { get; private set; } = null!;
+
+    public LocalAppOpenAds AppOpenAds { get; private set; } = null!;
+
     public ServiceOverlays? Overlays { get; private set; }
 
     /// <summary>The services of the current world, created on first use.</summary>
@@ -49,6 +53,9 @@ public sealed class LocalServices : Behaviour
         else
         {
             services.Settings.SetScript("ads.init", new ServiceScript(ServiceOutcome.NotReady, 0f));
+            services.Settings.SetScript("appopen.init", new ServiceScript(ServiceOutcome.NotReady, 0f));
+            // No player here to ask: as where no consent is required.
+            services.Settings.ConsentRegion = ServiceSettings.RegionOther;
         }
 
         if (script is { } block)
@@ -57,13 +64,21 @@ public sealed class LocalServices : Behaviour
         }
 
         services.Ads = new LocalAdNetwork(services.Clock, services.Settings);
+        services.AppOpenAds = new LocalAppOpenAds(services.Clock, services.Settings);
         services.Store = new Rollbound.Services.Store.LocalStore(services.Clock, services.Settings, world.DataDirectory, () => world.WallClock.UtcNow);
+        var consentFile = world.DataDirectory is { } folder ? Path.Combine(folder, "services", "consent.json") : null;
+        services.Consent = new Rollbound.Services.Consent.LocalConsent(services.Clock, services.Settings, consentFile);
         if (overlays)
         {
             services.Overlays = ServiceOverlays.Build(world);
             services.Ads.Presenter = services.Overlays;
             services.Store.Presenter = services.Overlays;
+            services.Consent.Presenter = services.Overlays;
+            services.AppOpenAds.Presenter = services.Overlays;
         }
+
+        // After the settings and the services, so its start reads them.
+        obj.AddComponent<AppOpenAdManager>();
 
         return services;
     }

@@ -14,7 +14,7 @@ namespace Rollbound.Game.Services;
 /// A full-screen ad acts as on a phone: the application pauses while it is up (the game clock
 /// stands), and the countdowns run on real time.
 /// </summary>
-public sealed class ServiceOverlays : Behaviour, IAdPresenter, Rollbound.Services.Store.IPurchasePresenter
+public sealed class ServiceOverlays : Behaviour, IAdPresenter, Rollbound.Services.Store.IPurchasePresenter, Rollbound.Services.Consent.IConsentPresenter, IAppOpenPresenter
 {
     /// <summary>Sort order of the overlay canvas: above the screens, the rewards and the loading screen.</summary>
     public const int SortOrder = 200;
@@ -67,6 +67,7 @@ public sealed class ServiceOverlays : Behaviour, IAdPresenter, Rollbound.Service
         overlays.BuildBanner(root.Transform);
         overlays.BuildPurchase(root.Transform);
         overlays.BuildConsent(root.Transform);
+        overlays.BuildAppOpen(root.Transform);
         return overlays;
     }
 
@@ -175,32 +176,84 @@ public sealed class ServiceOverlays : Behaviour, IAdPresenter, Rollbound.Service
         cancel.Shortcut = UiShortcut.Back;
     }
 
+    public RectTransform? appOpenAd;
+    private Action? _appOpenClosed;
+
+    public bool AppOpenShown => appOpenAd is { Owner.ActiveSelf: true };
+
+    private void BuildAppOpen(Transform canvas)
+    {
+        // A splash over the loading screen, as an app-open ad covers a phone's launch screen.
+        var root = Panel(canvas, "AppOpenAd", modal: true, dim: false);
+        appOpenAd = root;
+        Fill(root, UiLook.Sky);
+        var c = root.Transform;
+        Fill(Node(c, "Hill", Bottom, new Vector2(0f, 260f), new Vector2(1400f, 520f)), UiLook.PrimaryBevel, 260f, hits: false);
+        Icon(c, "Badge", "ad_badge", TopLeft, new Vector2(130f, -110f), new Vector2(190f, 110f));
+        Fill(Node(c, "Ball", Center, new Vector2(0f, 260f), new Vector2(420f, 420f)), Color.White, hits: false).Sprite = Rewards.RewardLooks.SkinSprite(4);
+        Text(c, "Title", "Rollbound", UiLook.TitleSize + 40f, Center, new Vector2(0f, -80f), new Vector2(1000f, 180f), UiLook.Gold);
+        Text(c, "Sub", "New skins, new levels, every week", UiLook.LabelSize - 6f, Center, new Vector2(0f, -210f), new Vector2(1000f, 100f), Color.White);
+        var go = Button(c, "Continue", "Continue to app", "play", Style.Primary, Bottom, new Vector2(0f, 300f), new Vector2(720f, UiLook.ButtonHeight));
+        go.OnClick.AddListener(EndAppOpen);
+        go.Shortcut = UiShortcut.Submit;
+    }
+
+    public void ShowAppOpen(Action closed)
+    {
+        _appOpenClosed = closed;
+        appOpenAd?.Owner.SetActive(true);
+        PauseGame();
+    }
+
+    private void EndAppOpen()
+    {
+        if (!AppOpenShown)
+        {
+            return;
+        }
+
+        appOpenAd?.Owner.SetActive(false);
+        var closed = _appOpenClosed;
+        _appOpenClosed = null;
+        ResumeGame();
+        closed?.Invoke();
+    }
+
     public RectTransform? consentForm;
-    private Action<bool>? _consentAnswered;
+    private Action<bool?>? _consentAnswered;
 
     private void BuildConsent(Transform canvas)
     {
         var root = Panel(canvas, "ConsentForm", modal: true, dim: true);
         consentForm = root;
-        var card = Card(root.Transform, "Card", Center, Vector2.Zero, new Vector2(940f, 1100f));
+        var card = Card(root.Transform, "Card", Center, Vector2.Zero, new Vector2(1000f, 1100f));
         var c = card.Transform;
-        Icon(c, "Shield", "lock", Top, new Vector2(0f, -160f), new Vector2(180f, 180f), UiLook.Secondary);
+        Icon(c, "Shield", "privacy", Top, new Vector2(0f, -160f), new Vector2(180f, 180f), UiLook.Secondary);
         Text(c, "Title", "We value your privacy", UiLook.TitleSize - 10f, Top, new Vector2(0f, -330f), new Vector2(880f, 110f), UiLook.Ink, outline: false);
         Text(c, "Message", "We and our partners use your data to show ads that fit you and to measure them. You can change your choice in the settings.", UiLook.LabelSize - 12f, Center, new Vector2(0f, -20f), new Vector2(820f, 320f), UiLook.SoftInk, outline: false);
         // Two equal buttons and no default: neither answer is easier to give.
-        var yes = Button(c, "Consent", "Consent", null, Style.Secondary, Bottom, new Vector2(-215f, 150f), new Vector2(420f, UiLook.ButtonHeight));
-        var no = Button(c, "DoNotConsent", "Do not consent", null, Style.Secondary, Bottom, new Vector2(215f, 150f), new Vector2(420f, UiLook.ButtonHeight));
+        var yes = Button(c, "Consent", "Consent", null, Style.Secondary, Bottom, new Vector2(-235f, 150f), new Vector2(440f, UiLook.ButtonHeight));
+        var no = Button(c, "DoNotConsent", "Do not consent", null, Style.Secondary, Bottom, new Vector2(235f, 150f), new Vector2(440f, UiLook.ButtonHeight));
+        // One size for both labels, small enough that the longer one keeps a margin inside its button.
+        foreach (var label in new[] { yes, no })
+        {
+            if (label.GetComponentInChildren<UiText>(includeInactive: true) is { } text)
+            {
+                text.FontSize = UiLook.LabelSize - 6f;
+            }
+        }
+
         yes.OnClick.AddListener(() => AnswerConsent(true));
         no.OnClick.AddListener(() => AnswerConsent(false));
     }
 
-    public void ShowConsent(Action<bool> answered)
+    public void ShowConsent(Action<bool?> answered)
     {
         _consentAnswered = answered;
         consentForm?.Owner.SetActive(true);
     }
 
-    private void AnswerConsent(bool consent)
+    private void AnswerConsent(bool? consent)
     {
         var answered = _consentAnswered;
         _consentAnswered = null;
@@ -377,7 +430,7 @@ public sealed class ServiceOverlays : Behaviour, IAdPresenter, Rollbound.Service
 
     private void ResumeGame()
     {
-        if (!_paused || VideoShown || InterstitialShown)
+        if (!_paused || VideoShown || InterstitialShown || AppOpenShown)
         {
             return;
         }

@@ -80,7 +80,7 @@ public sealed class ShopManager : SingletonDontDestroy<ShopManager>
     public static bool SpecialOffer { get => Flag(SPECIAL_OFFER); set => WriteFlag(SPECIAL_OFFER, value); }
 
     /// <summary>
-    /// Where the store sells (Android): registers the five products with their grants, in order,
+    /// Where the store sells (Android): takes skin 13 out of the catalogue, registers the five products with their grants, in order,
     /// and starts the store, which then delivers again whatever is pending or owned.
     /// </summary>
     protected override void Awake()
@@ -89,6 +89,10 @@ public sealed class ShopManager : SingletonDontDestroy<ShopManager>
         {
             return;
         }
+
+        // Only the special offer gives its skin where the store sells it. The catalogue is the
+        // content cache's one instance, so every screen sees the removal.
+        SkinData.Load(World.Content)?.RemoveSkinSpecial(SKIN_SPECIAL_OFFER);
 
         purchaser.AddProductNonConsume(productRemoveAds, "com.morvik.remove_ads", "com.morvik.remove_ads", ok =>
         {

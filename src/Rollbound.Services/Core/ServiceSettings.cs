@@ -15,7 +15,7 @@ public sealed class ServiceSettings
     public static readonly IReadOnlyList<string> Operations =
     [
         "ads.init", "ads.rewarded.load", "ads.rewarded.show", "ads.interstitial.load", "ads.interstitial.show",
-        "ads.banner.load", "consent.info", "store.init", "store.purchase",
+        "ads.banner.load", "appopen.init", "appopen.load", "appopen.show", "consent.info", "consent.form", "store.init", "store.purchase",
     ];
 
     private readonly Dictionary<string, ServiceScript> _scripts = new(StringComparer.Ordinal);
@@ -31,6 +31,15 @@ public sealed class ServiceSettings
 
     /// <summary>Price text of each product the store sells.</summary>
     public IReadOnlyDictionary<string, string> Prices => _prices;
+
+    public const string RegionEea = "EEA";
+    public const string RegionOther = "other";
+
+    /// <summary>Where the player is: in "EEA" the consent form is required until answered; "other" needs none.</summary>
+    public string ConsentRegion { get; set; } = RegionEea;
+
+    /// <summary>Where the remote tunables come from: empty for the data folder's file, else an http(s) URL.</summary>
+    public string RemoteConfigSource { get; private set; } = "";
 
     /// <summary>Length of a rewarded video, real seconds.</summary>
     public float VideoSeconds { get; private set; } = 15f;
@@ -98,6 +107,28 @@ public sealed class ServiceSettings
                 case "prices":
                     ApplyPrices(field.Value, source);
                     break;
+                case "region":
+                    if (field.Value.ValueKind == JsonValueKind.String && field.Value.GetString() is RegionEea or RegionOther)
+                    {
+                        ConsentRegion = field.Value.GetString()!;
+                    }
+                    else
+                    {
+                        Bad(source, field.Name, "\"EEA\" or \"other\"");
+                    }
+
+                    break;
+                case "remoteConfigSource":
+                    if (field.Value.ValueKind == JsonValueKind.String && IsRemoteSource(field.Value.GetString()!))
+                    {
+                        RemoteConfigSource = field.Value.GetString()!;
+                    }
+                    else
+                    {
+                        Bad(source, field.Name, "empty (the data folder's remote_config.json) or an http(s) URL");
+                    }
+
+                    break;
                 case "scripts":
                     ApplyScripts(field.Value, source);
                     break;
@@ -107,6 +138,10 @@ public sealed class ServiceSettings
             }
         }
     }
+
+    private static bool IsRemoteSource(string text) =>
+        text.Length == 0
+        || (Uri.TryCreate(text, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps));
 
     private void ApplyPrices(JsonElement prices, string source)
     {

@@ -36,6 +36,36 @@ public sealed class ContentLoadingTests : IDisposable
     }
 
     [Fact]
+    public void A_text_set_in_memory_stands_in_for_the_file_until_cleared()
+    {
+        var fromFile = Content.LoadTemplate("Map/Map 7")!;
+        string Id(Template t) => Content.Instantiate(t).GetComponent<LayoutTarget>()!.id;
+        Assert.Equal("map7", Id(fromFile));
+
+        // The cached template is forgotten: synchronous and background loads both parse the new text.
+        Content.SetText("Map/Map 7", "{ \"components\": [ { \"type\": \"LayoutTarget\", \"fields\": { \"id\": \"edited\" } } ] }");
+        var edited = Content.LoadTemplate("Map/Map 7")!;
+        Assert.NotSame(fromFile, edited);
+        Assert.Equal("edited", Id(edited));
+        var request = Content.LoadTemplateAsync("Map/Map 7");
+        Assert.True(SpinWait.SpinUntil(() => request.IsDone, Patience));
+        Assert.Same(edited, request.Asset);
+
+        // A path set to nothing is gone, even with its file on disk; one with no file can be made.
+        Content.SetText("Map/Map 7", null);
+        Assert.False(Content.Exists("Map/Map 7"));
+        Assert.Null(Content.LoadTemplate("Map/Map 7"));
+        Content.SetText("Map/Map 8", "{ \"name\": \"eight\" }");
+        Assert.True(Content.Exists("Map/Map 8"));
+        Assert.NotNull(Content.LoadTemplate("Map/Map 8"));
+
+        Content.ClearText("Map/Map 7");
+        Content.ClearText("Map/Map 8");
+        Assert.Equal("map7", Id(Content.LoadTemplate("Map/Map 7")!));
+        Assert.False(Content.Exists("Map/Map 8"));
+    }
+
+    [Fact]
     public void Missing_path_yields_null_and_one_line()
     {
         using var log = Log.Capture();

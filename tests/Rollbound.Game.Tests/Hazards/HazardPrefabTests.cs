@@ -49,6 +49,38 @@ public sealed class HazardPrefabTests : HazardTestBase
     }
 
     [Fact]
+    public void TheTrapsJawsSnapShutOverTheBallOnEachBiteAndOpenAgain()
+    {
+        Ground();
+        var trap = World.Content.Instantiate(World.Content.LoadTemplate("Prefabs/Hazards/Trap")!, Vector2.Zero, 0f);
+        var left = trap.Transform.Find("Jaw Left")!;
+        var right = trap.Transform.Find("Jaw Right")!;
+        var open = (left.LocalRotation, right.LocalRotation);
+        Frame();
+        Ball(new Vector2(-3f, 0.5f), new Vector2(5f, 0f), gravityScale: 1f);
+
+        for (var i = 0; i < 120 && Hits().Count == 0; i++)
+        {
+            Frame();
+        }
+
+        Frame(6);
+        Assert.True(trap.GetComponent<Trap>()!.IsShut);
+
+        // Shut, the jaws stand up and lean in over the plate, their tips together.
+        var tipLeft = left.TransformPoint(new Vector2(-0.5f, 0f)) - trap.Transform.Position;
+        var tipRight = right.TransformPoint(new Vector2(0.5f, 0f)) - trap.Transform.Position;
+        Assert.InRange(tipLeft.Y, 0.45f, 0.7f);
+        Assert.InRange(tipRight.Y, 0.45f, 0.7f);
+        Assert.InRange(tipRight.X - tipLeft.X, -0.05f, 0.3f);
+
+        Frame(60);
+        Assert.False(trap.GetComponent<Trap>()!.IsShut);
+        Assert.Equal(open.Item1, left.LocalRotation, 0.5f);
+        Assert.Equal(open.Item2, right.LocalRotation, 0.5f);
+    }
+
+    [Fact]
     public void TheSpikesThrowTheBallBackOverTheEndItCameFrom()
     {
         Ground();

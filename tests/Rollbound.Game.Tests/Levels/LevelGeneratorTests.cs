@@ -99,6 +99,36 @@ public sealed class LevelGeneratorTests : IDisposable
     }
 
     [Fact]
+    public void TheStartAndTheEndLookFinished()
+    {
+        var level = _content.Generate("flat 12 coins=6\nstep 2\nflat 30\ngate");
+        var map = SectionJson.Parse(level.Files[0]);
+        var section = SectionJson.Parse(level.Files[1]);
+
+        // No coin waits on the start point, where it would be taken before the player moves.
+        var coins = SectionJson.Named(section, "Coin").Select(SectionJson.Position).ToList();
+        Assert.Equal(6, coins.Count);
+        Assert.All(coins, c => Assert.True(c.X >= CoinRows.SpawnClear - 0.001f, "a coin at " + c));
+
+        // The wall behind the start has ground on top reaching well back, not a pillar in the sky.
+        var wall = SectionJson.Points(SectionJson.Component(SectionJson.Named(section, "Ground").First(), "EdgeCollider2D")!);
+        Assert.Contains(wall, p => p.X <= -15f && p.Y >= 10f);
+
+        // The "Level n" label stands clear above a sign at the usual height (2.6 m).
+        var label = SectionJson.Position(SectionJson.Named(SectionJson.Named(map, "StartPoint").Single(), "Label").Single());
+        Assert.True(label.Y >= 3.5f, "the label stands at " + label);
+
+        // Towards the gate the hills keep to the path's height: the 12 m cliff the gate stands
+        // against is not part of the path, so they do not climb it into a wall.
+        var gateFloor = SectionJson.Position(SectionJson.Named(map, "End Gate").Single()).Y;
+        var ridge = SectionJson.Named(SectionJson.Named(map, "Backdrop").Single(), "Hills")
+            .SelectMany(h => SectionJson.Points(SectionJson.Component(h, "ShapeRenderer")!))
+            .Where(p => p.X > 40f && p.Y > -10f).ToList();
+        Assert.NotEmpty(ridge);
+        Assert.All(ridge, p => Assert.True(p.Y < gateFloor + 8f, "a hill reaches " + p));
+    }
+
+    [Fact]
     public void TheGateStandsAtTheFootOfARampWithItsEndPointAgainstTheWall()
     {
         var level = _content.Generate("flat 10\ngate");

@@ -46,6 +46,11 @@ public sealed class BallLifecycleTests : BallTestBase
     [Fact]
     public void HurtHappyAndScareReactionsPlayOnceThenTheIdleLoopsAgain()
     {
+        // A trap's bite shows the same hurt face as a blow.
+        RxManager.trapped.OnNext(true);
+        Assert.Equal("get_hurt", Ball.animation!.CurrentAnimationName);
+        RxManager.PlayAnimHappy.OnNext(true);
+
         RxManager.enemyAttackPlayer.OnNext(true);
         Assert.Equal("get_hurt", Ball.animation!.CurrentAnimationName);
         Assert.Equal("base_idle", Ball.animation.Current!.Next!.AnimationName);

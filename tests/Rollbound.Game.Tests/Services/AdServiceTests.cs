@@ -117,7 +117,9 @@ public sealed class AdServiceTests : GameTestBase
         Assert.True(World.Interface.Click("Interstitial/Close"));
         Host.Step(2);
         Assert.False(services.Overlays!.InterstitialShown);
-        Assert.True(AppOpenAdManager.isJustPauseByMediation);
+        // The return from the ad's own pause shows no app-open ad and spends the mark.
+        Assert.False(services.Overlays.AppOpenShown);
+        Assert.False(AppOpenAdManager.isJustPauseByMediation);
         Assert.True(StepUntil(services.Ads.IsInterstitialReady, 120));
     }
 

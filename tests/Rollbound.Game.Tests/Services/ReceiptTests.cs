@@ -104,6 +104,16 @@ public sealed class ReceiptTests : ScreenTestBase, IDisposable
     }
 
     [Fact]
+    public void WhereTheStoreSellsOnlyTheSpecialOfferGivesItsSkin()
+    {
+        StartPlaying();
+        var catalogue = Session.Gameplay.skinData!;
+        var ids = catalogue.premiumSkin.Select(s => s.skinID).Concat(catalogue.rescueSkin.Select(s => s.skinID)).Concat(catalogue.coinSkin.Select(s => s.skinID));
+        Assert.DoesNotContain(ShopManager.SKIN_SPECIAL_OFFER, ids);
+        Assert.Same(catalogue, SkinData.Load(World.Content));
+    }
+
+    [Fact]
     public void ASubscriptionBoughtWithItsKeySetGrantsNothingAndCallsNoOneBack()
     {
         StartPlaying();

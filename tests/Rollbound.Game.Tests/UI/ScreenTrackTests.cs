@@ -43,6 +43,7 @@ public sealed class ScreenTrackTests
         { "Services/ShopRestoreButton", "buttonRestore" },
         { "Services/RestorePurchases", "Toast" },
         { "Services/CheatPanel", "DevCard" },
+        { "Services/CheatLog", "LogPanel" },
         { "Services/VersionLabel", "buttonCheat" },
     };
 

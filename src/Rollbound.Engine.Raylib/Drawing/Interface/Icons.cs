@@ -78,6 +78,37 @@ public static class Icons
                 p.Rect(m, 0.28f, 0.05f, 0.42f, 0.15f, tint);
                 p.RoundedRect(m, new Vector2(0, -0.3f), new Vector2(1.1f, 0.8f), 0.12f, tint);
                 return true;
+            case "privacy":
+            case "shield":
+                // A shield with a check mark: the privacy promise.
+                p.Quad(m, new Vector2(-0.68f, -0.05f), new Vector2(0.68f, -0.05f), new Vector2(0.68f, 0.62f), new Vector2(-0.68f, 0.62f), tint);
+                p.Triangle(m, new Vector2(-0.68f, -0.05f), new Vector2(0f, -0.9f), new Vector2(0.68f, -0.05f), tint);
+                p.Triangle(m, new Vector2(-0.68f, 0.62f), new Vector2(0f, 0.62f), new Vector2(0f, 0.85f), tint);
+                p.Triangle(m, new Vector2(0f, 0.85f), new Vector2(0f, 0.62f), new Vector2(0.68f, 0.62f), tint);
+                p.Line(m, new Vector2(-0.34f, 0.0f), new Vector2(-0.06f, -0.3f), 0.16f, new RColor((byte)255, (byte)255, (byte)255, tint.A));
+                p.Line(m, new Vector2(-0.1f, -0.3f), new Vector2(0.38f, 0.3f), 0.16f, new RColor((byte)255, (byte)255, (byte)255, tint.A));
+                return true;
+            case "ad_badge":
+                // The "AD" tag of an advertisement: an orange tag with the two letters.
+                {
+                    var white = new RColor((byte)255, (byte)255, (byte)255, tint.A);
+                    p.RoundedRect(m, Vector2.Zero, new Vector2(1.9f, 1.1f), 0.2f, Multiply(ColorConvert.Rgb(0xF28C1E), tint));
+                    p.Line(m, new Vector2(-0.72f, -0.32f), new Vector2(-0.45f, 0.34f), 0.14f, white);
+                    p.Line(m, new Vector2(-0.45f, 0.34f), new Vector2(-0.18f, -0.32f), 0.14f, white);
+                    p.Line(m, new Vector2(-0.6f, -0.08f), new Vector2(-0.3f, -0.08f), 0.12f, white);
+                    p.Line(m, new Vector2(0.2f, -0.34f), new Vector2(0.2f, 0.34f), 0.14f, white);
+                    p.Arc(m, new Vector2(0.2f, 0f), 0.27f, 0.41f, -90f, 90f, white);
+                }
+
+                return true;
+            case "bell":
+                // A reminder bell: dome, flared body, rim and clapper.
+                p.Arc(m, new Vector2(0f, 0.25f), 0f, 0.42f, 0f, 180f, tint);
+                p.Quad(m, new Vector2(-0.58f, -0.42f), new Vector2(0.58f, -0.42f), new Vector2(0.42f, 0.26f), new Vector2(-0.42f, 0.26f), tint);
+                p.RoundedRect(m, new Vector2(0f, -0.48f), new Vector2(1.4f, 0.18f), 0.08f, tint);
+                p.Circle(m, new Vector2(0f, -0.68f), 0.14f, tint);
+                p.Circle(m, new Vector2(0f, 0.74f), 0.1f, tint);
+                return true;
             case "gift":
                 p.Rect(m, -0.7f, -0.75f, 0.7f, 0.2f, Multiply(ColorConvert.Rgb(0xE8362F), tint));
                 p.Rect(m, -0.8f, 0.2f, 0.8f, 0.5f, Multiply(ColorConvert.Rgb(0xF05D5D), tint));
@@ -237,6 +268,7 @@ public static class Icons
         "pause", "play", "next", "video", "ads", "close", "x", "check", "tick", "ok", "lock", "gift", "home", "settings", "gear",
         "music", "sound", "speaker", "plus", "add", "shop", "cart", "restore", "crown", "no_ads", "noads", "replay", "restart", "skip",
         "vibration", "vibrate", "rating", "rate", "update", "download", "ball", "player", "ball_happy", "victory", "ball_sad", "lose", "defeat", "circle", "dot",
+        "privacy", "shield", "ad_badge", "bell",
     ];
 
     private static RColor Multiply(RColor a, RColor b) => new(

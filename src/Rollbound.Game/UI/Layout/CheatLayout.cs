@@ -35,9 +35,7 @@ public static class CheatLayout
         Text(tab.Transform, "Label", "DEV", 46f, Center, new Vector2(0f, 2f), new Vector2(160f, 90f), UiLook.Gold, outline: false);
 
         // Narrow enough to leave the side buttons and the offer badge in view.
-        var card = Node(cheat.Transform, "DevCard", Center, new Vector2(0f, 130f), new Vector2(700f, 880f));
-        Fill(Node(card.Transform, "Shade", Center, new Vector2(0f, -UiLook.Bevel), new Vector2(700f, 880f)), DarkBevel, 56f, hits: false);
-        Fill(Stretch(card.Transform, "Face"), Dark, 56f);
+        var card = DarkCard(cheat.Transform, "DevCard", Center, new Vector2(0f, 130f), new Vector2(700f, 880f), 56f);
         card.Owner.SetActive(false);
         var c = card.Transform;
         Text(c, "Title", "DEV", UiLook.TitleSize, Top, new Vector2(0f, -90f), new Vector2(500f, 110f), UiLook.Gold, outline: false);
@@ -53,6 +51,15 @@ public static class CheatLayout
         tabButton.OnClick.AddListener(() => card.Owner.SetActive(!card.Owner.ActiveSelf));
         close.OnClick.AddListener(() => card.Owner.SetActive(false));
         return cheatGame;
+    }
+
+    /// <summary>A flat dark card on a darker edge, without the bright cards' gloss.</summary>
+    public static RectTransform DarkCard(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, float radius)
+    {
+        var card = Node(parent, name, anchor, position, size);
+        Fill(Node(card.Transform, "Shade", Center, new Vector2(0f, -UiLook.Bevel), size), DarkBevel, radius, hits: false);
+        Fill(Stretch(card.Transform, "Face"), Dark, radius);
+        return card;
     }
 
     private static UiTextInput Field(Transform card, string name, string label, string placeholder, float y)

@@ -84,10 +84,15 @@ public static class HudLayout
     private static UiButton HeldButton(Transform parent, string name, Vector2 anchor, Vector2 position, string sprite)
     {
         var rt = Node(parent, name, anchor, position, new Vector2(220f, 220f));
-        var back = Fill(rt, new Color(0.18f, 0.44f, 0.69f, 0.72f), 110f);
+        // The tint multiplies the fill, so the fill is white and the tints are the colours: a gold
+        // tint over a blue fill came out a muddy green.
+        var back = Fill(rt, new Color(1f, 1f, 1f, 0.72f), 110f);
         var button = rt.Owner.AddComponent<UiButton>();
         button.TargetGraphic = back;
-        button.PressedTint = new Color(1f, 0.85f, 0.3f);
+        button.NormalTint = new Color(0.18f, 0.44f, 0.69f);
+        button.HoverTint = new Color(0.24f, 0.52f, 0.78f);
+        button.PressedTint = new Color(1f, 0.78f, 0.25f);
+        button.DisabledTint = new Color(0.14f, 0.34f, 0.54f, 0.5f);
         Icon(rt.Transform, name + " Icon", sprite, Center, Vector2.Zero, new Vector2(110f, 110f));
         return button;
     }

@@ -35,8 +35,7 @@ public static class ReporterLayout
 
         var panel = Panel(r, "LogPanel", modal: true, dim: true);
         viewer.panel = panel.Owner;
-        var card = Node(panel.Transform, "Card", Center, new Vector2(0f, 0f), new Vector2(1020f, 1700f));
-        Decorate(card, CheatLayout.Dark, CheatLayout.DarkBevel, 40f, UiLook.Bevel);
+        var card = CheatLayout.DarkCard(panel.Transform, "Card", Center, Vector2.Zero, new Vector2(1020f, 1700f), 40f);
         var c = card.Transform;
         Text(c, "Title", "Log", 64f, Top, new Vector2(-300f, -70f), new Vector2(300f, 90f), UiLook.Gold, outline: false);
         viewer.textPage = Text(c, "Page", "", 32f, Top, new Vector2(80f, -70f), new Vector2(460f, 60f), Color.FromHex("#AEB8CC"), outline: false);

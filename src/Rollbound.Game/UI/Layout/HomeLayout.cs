@@ -78,33 +78,34 @@ public static class HomeLayout
         home.animation.StartingAnimation = "base_idle";
         home.buttonBackSkin = RoundButton(r, "buttonBackSkin", "arrow_left", Style.Secondary, Center, new Vector2(-400f, 140f), 140f);
         home.buttonNextSkin = RoundButton(r, "buttonNextSkin", "arrow_right", Style.Secondary, Center, new Vector2(400f, 140f), 140f);
-        home.buttonTrySkin = Button(r, "buttonTrySkin", "Try", "video", Style.Accent, Center, new Vector2(0f, -230f), new Vector2(420f, 140f));
-        home.buttonGetSkin = Button(r, "buttonGetSkin", "Get", "video", Style.Accent, Center, new Vector2(0f, -230f), new Vector2(420f, 140f));
+        home.buttonTrySkin = Button(r, "buttonTrySkin", "Try", "video", Style.Accent, Center, new Vector2(0f, -220f), new Vector2(420f, 130f));
+        home.buttonGetSkin = Button(r, "buttonGetSkin", "Get", "video", Style.Accent, Center, new Vector2(0f, -220f), new Vector2(420f, 130f));
 
-        // Side entrances.
-        home.buttonShop = Button(r, "buttonShop", "Shop", "shop", Style.Secondary, Center, new Vector2(-330f, -400f), new Vector2(330f, 150f));
-        home.adsAddCoin = Button(r, "adsAddCoin", "+0", "video", Style.Accent, Center, new Vector2(330f, -400f), new Vector2(330f, 150f));
+        // Side entrances: rows of 140 with a little air between them, the event countdown hanging under
+        // the lowest row, all clear of the face buttons at the bottom on any window shape.
+        home.buttonShop = Button(r, "buttonShop", "Shop", "shop", Style.Secondary, Center, new Vector2(-330f, -375f), new Vector2(330f, 140f));
+        home.adsAddCoin = Button(r, "adsAddCoin", "+0", "video", Style.Accent, Center, new Vector2(330f, -375f), new Vector2(330f, 140f));
         var videoCoin = home.adsAddCoin.Owner.AddComponent<ButtonVideoCoin>();
         videoCoin.button = home.adsAddCoin;
         videoCoin.text = home.adsAddCoin.Owner.GetComponentInChildren<UiText>(includeInactive: true);
-        var posEvent = Node(r, "posCoinEvent", Center, new Vector2(330f, -560f), new Vector2(10f, 10f));
-        var posNoEvent = Node(r, "posCoinNotEvent", Center, new Vector2(330f, -400f), new Vector2(10f, 10f));
+        var posEvent = Node(r, "posCoinEvent", Center, new Vector2(330f, -525f), new Vector2(10f, 10f));
+        var posNoEvent = Node(r, "posCoinNotEvent", Center, new Vector2(330f, -375f), new Vector2(10f, 10f));
         home.posCoinEvent = posEvent.Transform;
         home.posCoinNotEvent = posNoEvent.Transform;
-        home.buttonChristmasEvent = Button(r, "buttonChristmasEvent", "Event", "gift", Style.Danger, Center, new Vector2(-330f, -560f), new Vector2(330f, 150f));
+        home.buttonChristmasEvent = Button(r, "buttonChristmasEvent", "Event", "gift", Style.Danger, Center, new Vector2(-330f, -525f), new Vector2(330f, 140f));
         home.buttonSpin = RoundButton(r, "buttonSpin", "star", Style.Accent, Left(), new Vector2(110f, 490f), 140f);
         home.buttonGift = RoundButton(r, "buttonGift", "gift", Style.Danger, Left(), new Vector2(110f, 320f), 140f);
 
         // Face buttons.
-        home.buttonPlay = Button(r, "buttonPlay", "Play", "play", Style.Primary, Bottom, new Vector2(0f, 200f), new Vector2(640f, 190f));
-        home.buttonNext = Button(r, "buttonNext", "Next", "play", Style.Primary, Bottom, new Vector2(0f, 200f), new Vector2(640f, 190f));
-        home.btnx2Coin = Button(r, "btnx2Coin", "x2 Coins", "video", Style.Accent, Bottom, new Vector2(0f, 240f), new Vector2(640f, 190f));
+        home.buttonPlay = Button(r, "buttonPlay", "Play", "play", Style.Primary, Bottom, new Vector2(0f, 185f), new Vector2(620f, 180f));
+        home.buttonNext = Button(r, "buttonNext", "Next", "play", Style.Primary, Bottom, new Vector2(0f, 185f), new Vector2(620f, 180f));
+        home.btnx2Coin = Button(r, "btnx2Coin", "x2 Coins", "video", Style.Accent, Bottom, new Vector2(0f, 195f), new Vector2(600f, 170f));
         var badge = Node(home.btnx2Coin.Transform, "Badge", TopRight, new Vector2(-40f, 6f), new Vector2(230f, 84f));
         Fill(badge, UiLook.Danger, 42f, hits: false);
         Icon(badge.Transform, "Coin", "coin", Center, new Vector2(-78f, 0f), new Vector2(64f, 64f));
         home.textCoinX2 = Text(badge.Transform, "textCoinX2", "+0", 48f, Center, new Vector2(28f, 0f), new Vector2(150f, 70f));
-        home.buttonSkipLevel = Button(r, "buttonSkipLevel", "Skip level", "video", Style.Accent, Bottom, new Vector2(0f, 240f), new Vector2(640f, 190f));
-        home.buttonTapToReplay = Button(r, "buttonTapToReplay", "Tap to Continue", null, Style.Plain, Bottom, new Vector2(0f, 80f), new Vector2(700f, 110f));
+        home.buttonSkipLevel = Button(r, "buttonSkipLevel", "Skip level", "video", Style.Accent, Bottom, new Vector2(0f, 195f), new Vector2(600f, 170f));
+        home.buttonTapToReplay = Button(r, "buttonTapToReplay", "Tap to Continue", null, Style.Plain, Bottom, new Vector2(0f, 55f), new Vector2(560f, 90f));
 
         home.buttonPlay.Shortcut = UiShortcut.Submit;
         home.buttonNext.Shortcut = UiShortcut.Submit;

@@ -1,0 +1,119 @@
+using System.Numerics;
+using Rollbound.Engine.Core;
+using Rollbound.Engine.UI;
+using Rollbound.Game.Core.Bus;
+
+namespace Rollbound.Game.Tests.UI;
+
+/// <summary>
+/// Each face of the home screen, in a portrait phone window, a taller phone and a landscape desktop
+/// window: every button (and the countdown badges that hang under them) lies inside the window and
+/// clear of every other one, so a player can read and tap each.
+/// </summary>
+public sealed class ScreenFitTests : ScreenTestBase
+{
+    public static TheoryData<int, int, string> Windows()
+    {
+        var data = new TheoryData<int, int, string>();
+        foreach (var (w, h) in new[] { (540, 960), (540, 1200), (1280, 720), (768, 1024) })
+        {
+            foreach (var face in new[] { "home", "defeat", "victory" })
+            {
+                data.Add(w, h, face);
+            }
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void TheHomeFacesKeepTheirButtonsApartAndInTheWindow(int width, int height, string face)
+    {
+        StartPlaying();
+        Rollbound.Game.Core.GameplayManager.LEVEL_TO_UNLOCK_CHRISTMAS_EVENT = 0; // the event button is up
+        World.Input.ScreenSize = new Vector2(width, height);
+        switch (face)
+        {
+            case "home":
+                RxManager.openHomePanel.OnNext(true);
+                break;
+            case "defeat":
+                RxManager.showGameOverPanel.OnNext(true);
+                break;
+            default:
+                Rollbound.Game.Core.GameplayManager.LEVEL_X2COIN = 0;
+                RxManager.victory.OnNext(true);
+                break;
+        }
+
+        Seconds(4f); // "Tap to Continue" and the countdowns come up
+        var home = Ui.homePanel!.Owner;
+        Assert.True(home.ActiveInHierarchy);
+        var shown = Parts(home).ToList();
+        Assert.Contains(shown, p => p.Owner.Name == "buttonChristmasEvent"); // the crowded arrangement
+
+        var window = new UiRect(0f, 0f, width, height);
+        foreach (var part in shown)
+        {
+            var r = part.ScreenRect;
+            Assert.True(r.XMin >= -1f && r.YMin >= -1f && r.XMax <= window.XMax + 1f && r.YMax <= window.YMax + 1f, Describe(part) + " leaves the " + width + "x" + height + " window");
+        }
+
+        for (var i = 0; i < shown.Count; i++)
+        {
+            for (var j = i + 1; j < shown.Count; j++)
+            {
+                var (a, b) = (shown[i], shown[j]);
+                if (a.Transform.IsChildOf(b.Transform) || b.Transform.IsChildOf(a.Transform))
+                {
+                    continue;
+                }
+
+                Assert.False(Overlap(a.ScreenRect, b.ScreenRect), Describe(a) + " overlaps " + Describe(b) + " at " + width + "x" + height);
+            }
+        }
+    }
+
+    /// <summary>The visible buttons and countdown badges of the screen.</summary>
+    private static IEnumerable<RectTransform> Parts(SceneObject screen)
+    {
+        var buttons = new List<UiButton>();
+        screen.GetComponentsInChildren(buttons);
+        foreach (var button in buttons)
+        {
+            if (button.Owner.ActiveInHierarchy && button.Owner.GetComponent<RectTransform>() is { } rt && Visible(button.Owner))
+            {
+                yield return rt;
+            }
+        }
+
+        var images = new List<UiImage>();
+        screen.GetComponentsInChildren(images);
+        foreach (var image in images)
+        {
+            if (image.Owner.Name is "Time Left" or "Time" && image.Owner.ActiveInHierarchy && Visible(image.Owner))
+            {
+                yield return image.Owner.GetComponent<RectTransform>()!;
+            }
+        }
+    }
+
+    private static bool Visible(SceneObject obj)
+    {
+        for (var o = obj; o is not null; o = o.Transform.Parent?.Owner)
+        {
+            if (o.GetComponent<CanvasGroup>() is { Alpha: <= 0.01f })
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private static bool Overlap(UiRect a, UiRect b) =>
+        a.XMin < b.XMax - 1f && b.XMin < a.XMax - 1f && a.YMin < b.YMax - 1f && b.YMin < a.YMax - 1f;
+
+    private static string Describe(RectTransform part) => part.Transform.Parent?.Owner.Name + "/" + part.Owner.Name + " " + part.ScreenRect;
+}

@@ -8,7 +8,7 @@ namespace Rollbound.Benchmarks;
 /// <summary>
 /// Level content. Goals: generating a level from its source stays well under a second, so all 115
 /// levels regenerate in moments; building a level as the game does (parse the template and section
-/// 0, instantiate both) takes under 20 ms for the largest shipped level.
+/// 0, instantiate both) takes under 20 ms for the longest shipped level, read from its files.
 /// </summary>
 [MemoryDiagnoser]
 public class LevelBuildBenchmarks
@@ -18,6 +18,8 @@ public class LevelBuildBenchmarks
     private string _templateJson = "";
     private string _sectionJson = "";
     private World _world = null!;
+    private string _longestTemplateFile = "";
+    private string[] _longestSectionFiles = [];
 
     [GlobalSetup]
     public void Setup()
@@ -29,6 +31,11 @@ public class LevelBuildBenchmarks
         var level = _generator.Generate(_source);
         _templateJson = level.Files[0].Text;
         _sectionJson = level.Files[1].Text;
+        // The longest shipped level, from its committed files (what the game loads).
+        var longest = folder.GenerateAll().Where(l => l.Source.Kind == LevelKind.Main).MaxBy(l => l.Length)!;
+        _longestTemplateFile = Path.Combine(content, longest.Source.TemplatePath + ".json");
+        _longestSectionFiles = [.. Enumerable.Range(0, longest.Sections).Select(k => Path.Combine(content, longest.Source.SectionPath(k) + ".json"))];
+        Console.WriteLine("Longest level: " + longest.Source.TemplatePath + " (" + longest.Length.ToString("0", System.Globalization.CultureInfo.InvariantCulture) + " m, " + longest.Sections + " sections)");
         _world = new World(new WorldOptions { ContentRoot = content });
         World.Current = _world;
     }
@@ -53,6 +60,34 @@ public class LevelBuildBenchmarks
         var level = _world.Content.Instantiate(template);
         _world.Content.Instantiate(section, level.Transform);
         var count = template.ObjectCount + section.ObjectCount;
+        _world.Destroy(level);
+        _world.Step(1f / 60f);
+        return count;
+    }
+
+    /// <summary>
+    /// The longest shipped level built from its files as the game builds it: the template and
+    /// section 0 read from disk, parsed and instantiated (goal: under 20 ms), then destroyed.
+    /// </summary>
+    [Benchmark]
+    public int BuildLongestLevelFromFiles() => BuildFromFiles(1);
+
+    /// <summary>The same level with every section built at once (the most a level ever holds).</summary>
+    [Benchmark]
+    public int BuildLongestLevelWithAllSections() => BuildFromFiles(_longestSectionFiles.Length);
+
+    private int BuildFromFiles(int sections)
+    {
+        var template = Template.FromJson(File.ReadAllText(_longestTemplateFile), "Bench/Longest", _world.Content)!;
+        var level = _world.Content.Instantiate(template);
+        var count = template.ObjectCount;
+        for (var k = 0; k < sections; k++)
+        {
+            var section = Template.FromJson(File.ReadAllText(_longestSectionFiles[k]), "Bench/Longest/Checkpoint" + k, _world.Content)!;
+            _world.Content.Instantiate(section, level.Transform);
+            count += section.ObjectCount;
+        }
+
         _world.Destroy(level);
         _world.Step(1f / 60f);
         return count;

@@ -75,12 +75,26 @@ public sealed class LevelContentTests
     [Fact]
     public void EveryShippedLevelHasAPilotAndATrack()
     {
-        foreach (var level in Shipped.Value.Where(l => l.Source.Kind == LevelKind.Main))
+        var missing = new List<string>();
+        foreach (var level in Shipped.Value)
         {
+            // Event levels keep theirs in an "Event" folder beside the main levels' ones.
+            var folder = level.Source.Kind == LevelKind.Event ? "Event" : "";
             var name = "Map " + level.Source.Number;
-            Assert.True(File.Exists(Path.Combine(RepositoryContent.Path, "Replays", "Pilots", name + ".pilot")), name + " has no pilot");
-            Assert.True(File.Exists(Path.Combine(RepositoryContent.Path, "Replays", name + ".json")), name + " has no input track");
+            var label = (level.Source.Kind == LevelKind.Event ? "Event " : "") + name;
+            if (!File.Exists(Path.Combine(RepositoryContent.Path, "Replays", "Pilots", folder, name + ".pilot")))
+            {
+                missing.Add(label + " has no pilot");
+            }
+
+            if (!File.Exists(Path.Combine(RepositoryContent.Path, "Replays", folder, name + ".json")))
+            {
+                missing.Add(label + " has no input track");
+            }
         }
+
+        Assert.True(missing.Count == 0, string.Join("\n", missing));
+        Assert.Contains(Shipped.Value, l => l.Source.Kind == LevelKind.Event);
     }
 
     /// <summary>

@@ -75,6 +75,47 @@ public sealed class ScreenFitTests : ScreenTestBase
         }
     }
 
+    [Fact]
+    public void EveryRewardButtonKeepsItsCaptionClearOfItsIcon()
+    {
+        StartPlaying();
+        var canvas = World.FindObject("Reward Canvas")!;
+        var buttons = new List<UiButton>();
+        canvas.GetComponentsInChildren(buttons, includeInactive: true);
+        var checkedPairs = 0;
+        foreach (var button in buttons)
+        {
+            var icon = button.Transform.Find("Face/Icon")?.Owner.GetComponent<RectTransform>();
+            var caption = button.Transform.Find("Face/Caption")?.Owner.GetComponent<RectTransform>();
+            if (icon is null || caption is null)
+            {
+                continue;
+            }
+
+            checkedPairs++;
+            Assert.False(Overlap(icon.CanvasRect, caption.CanvasRect), Describe(button.Owner.GetComponent<RectTransform>()!) + ": caption over its icon");
+        }
+
+        Assert.True(checkedPairs >= 5, "few buttons with an icon and a caption were found");
+    }
+
+    [Fact]
+    public void TheEventCoversLieInsideThePictureFrameAndApart()
+    {
+        StartPlaying();
+        var picture = World.FindObject("Christmas Panel")!.Transform.Find("Picture")!.Owner.GetComponent<RectTransform>()!.CanvasRect;
+        var border = picture.Width * 0.035f; // the frame drawn around the village
+        var inner = new UiRect(picture.X + border, picture.Y + border, picture.Width - (2f * border), picture.Height - (2f * border));
+        var covers = new List<UiRect>();
+        for (var k = 1; k <= Rollbound.Game.Rewards.ChristmasManager.MAP_EVENT; k++)
+        {
+            var r = World.FindObject("Christmas Panel")!.Transform.Find("Picture/Cover " + k)!.Owner.GetComponent<RectTransform>()!.CanvasRect;
+            Assert.True(r.XMin >= inner.XMin && r.XMax <= inner.XMax && r.YMin >= inner.YMin && r.YMax <= inner.YMax, "cover " + k + " lies over the frame");
+            Assert.DoesNotContain(covers, c => Overlap(c, r));
+            covers.Add(r);
+        }
+    }
+
     /// <summary>The visible buttons and countdown badges of the screen.</summary>
     private static IEnumerable<RectTransform> Parts(SceneObject screen)
     {

@@ -100,6 +100,32 @@ public sealed class ScreenFitTests : ScreenTestBase
     }
 
     [Fact]
+    public void EveryRewardCardKeepsItsButtonsInsideItAndBelowItsTitleRibbon()
+    {
+        StartPlaying();
+        var cards = new List<UiImage>();
+        World.FindObject("Reward Canvas")!.GetComponentsInChildren(cards, includeInactive: true);
+        var seen = 0;
+        foreach (var card in cards.Where(c => c.Owner.Name == "Card"))
+        {
+            seen++;
+            var box = card.Owner.GetComponent<RectTransform>()!.CanvasRect;
+            var ribbonBottom = box.YMax - 75f; // the title ribbon hangs over the card's top
+            var buttons = new List<UiButton>();
+            card.Owner.GetComponentsInChildren(buttons, includeInactive: true);
+            foreach (var button in buttons.Where(b => b.Owner.Name != "Close"))
+            {
+                var r = button.Owner.GetComponent<RectTransform>()!.CanvasRect;
+                var where = card.Transform.Parent!.Parent!.Owner.Name + "/" + button.Owner.Name;
+                Assert.True(r.XMin >= box.XMin + 16f && r.XMax <= box.XMax - 16f && r.YMin >= box.YMin + 16f, where + " touches its card's edge");
+                Assert.True(r.YMax <= ribbonBottom, where + " runs under the title ribbon");
+            }
+        }
+
+        Assert.True(seen >= 5, "few reward cards were found");
+    }
+
+    [Fact]
     public void TheEventCoversLieInsideThePictureFrameAndApart()
     {
         StartPlaying();

@@ -120,16 +120,16 @@ public static class SpinScreen
 
     private static PopupReward BuildPopup(World world, Transform parent, DataFuture data)
     {
-        var card = RewardUi.Panel(world, parent, "Popup Reward", "You won!", new Vector2(820f, 900f), out var root, out var close);
+        var card = RewardUi.Panel(world, parent, "Popup Reward", "You won!", new Vector2(820f, 1000f), out var root, out var close);
         close.Owner.SetActive(false);
         var popup = root.AddComponent<PopupReward>();
         popup.dataFuture = data;
-        RewardUi.Picture(world, card.Transform, "Burst", new Vector2(0f, 140f), 420f, "starburst");
-        popup.imageCoin = RewardUi.Picture(world, card.Transform, "Coin", new Vector2(0f, 140f), 230f, "coin").Owner;
-        popup.imageHeart = RewardUi.Picture(world, card.Transform, "Heart", new Vector2(0f, 140f), 230f, "heart").Owner;
-        popup.skeleton = RewardUi.Picture(world, card.Transform, "Skin", new Vector2(0f, 140f), 260f, "present");
-        popup.textNumber = RewardUi.Label(world, card.Transform, "Amount", new Vector2(0f, -120f), new Vector2(600f, 120f), "+0", 96f, Color.White, outline: true);
-        popup.ButtonX2Reward = RewardUi.Button(world, card.Transform, "Claim x2", new Vector2(0f, -270f), new Vector2(520f, 150f), RewardUi.Orange, "Claim x2", "video");
+        RewardUi.Picture(world, card.Transform, "Burst", new Vector2(0f, 170f), 420f, "starburst");
+        popup.imageCoin = RewardUi.Picture(world, card.Transform, "Coin", new Vector2(0f, 170f), 230f, "coin").Owner;
+        popup.imageHeart = RewardUi.Picture(world, card.Transform, "Heart", new Vector2(0f, 170f), 230f, "heart").Owner;
+        popup.skeleton = RewardUi.Picture(world, card.Transform, "Skin", new Vector2(0f, 170f), 260f, "present");
+        popup.textNumber = RewardUi.Label(world, card.Transform, "Amount", new Vector2(0f, -95f), new Vector2(600f, 120f), "+0", 96f, Color.White, outline: true);
+        popup.ButtonX2Reward = RewardUi.Button(world, card.Transform, "Claim x2", new Vector2(0f, -250f), new Vector2(520f, 150f), RewardUi.Orange, "Claim x2", "video");
         popup.buttonNoThanks = RewardUi.Button(world, card.Transform, "No Thanks", new Vector2(0f, -400f), new Vector2(420f, 100f), RewardUi.Grey, "No, Thanks", null, 48f);
         popup.textNoThank = popup.buttonNoThanks.Owner.Transform.Find("Face/Caption")!.Owner.GetComponent<UiText>();
         RewardUi.Wire(popup.ButtonX2Reward, popup.OnclickButtonX2Reward);

@@ -23,7 +23,9 @@ public static class ShopLayout
         var r = root.Transform;
         var back = Stretch(r, "Backdrop");
         Fill(back, Color.FromHex("#4FA8EE")).GradientBottom = Color.FromHex("#9AD8FF");
-        var band = Node(r, "Band", Top, new Vector2(0f, -150f), new Vector2(1200f, 300f));
+        // The header band runs the window's whole width, however wide.
+        var band = Node(r, "Band", Top, new Vector2(0f, -150f), new Vector2(0f, 300f));
+        band.SetLayout(new Vector2(0f, 1f), Vector2.One, new Vector2(0f, -150f), new Vector2(0f, 300f));
         Fill(band, Color.FromHex("#3E9BE0"), hits: false);
 
         shop.backBtn = RoundButton(r, "backBtn", "arrow_left", Style.Danger, TopLeft, new Vector2(100f, -100f), 130f);

@@ -12,14 +12,18 @@ namespace Rollbound.Game.Tests.UI;
 /// </summary>
 public sealed class ScreenFitTests : ScreenTestBase
 {
-    public static TheoryData<int, int, string> Windows()
+    public static TheoryData<int, int, string, bool> Windows()
     {
-        var data = new TheoryData<int, int, string>();
+        var data = new TheoryData<int, int, string, bool>();
         foreach (var (w, h) in new[] { (540, 960), (540, 1200), (1280, 720), (768, 1024) })
         {
             foreach (var face in new[] { "home", "defeat", "victory" })
             {
-                data.Add(w, h, face);
+                data.Add(w, h, face, false);
+                if (h != 1200)
+                {
+                    data.Add(w, h, face, true);
+                }
             }
         }
 
@@ -28,7 +32,7 @@ public sealed class ScreenFitTests : ScreenTestBase
 
     [Theory]
     [MemberData(nameof(Windows))]
-    public void TheHomeFacesKeepTheirButtonsApartAndInTheWindow(int width, int height, string face)
+    public void TheHomeFacesKeepTheirButtonsApartAndInTheWindow(int width, int height, string face, bool banner)
     {
         StartPlaying();
         Rollbound.Game.Core.GameplayManager.LEVEL_TO_UNLOCK_CHRISTMAS_EVENT = 0; // the event button is up
@@ -47,13 +51,21 @@ public sealed class ScreenFitTests : ScreenTestBase
                 break;
         }
 
+        if (banner)
+        {
+            World.FindObject("Banner")!.SetActive(true);
+        }
+
         Seconds(4f); // "Tap to Continue" and the countdowns come up
         var home = Ui.homePanel!.Owner;
         Assert.True(home.ActiveInHierarchy);
         var shown = Parts(home).ToList();
         Assert.Contains(shown, p => p.Owner.Name == "buttonChristmasEvent"); // the crowded arrangement
 
-        var window = new UiRect(0f, 0f, width, height);
+        // Window pixels, y down: with the banner up, everything ends above its strip.
+        var bottom = banner ? World.FindObject("Banner")!.GetComponent<RectTransform>()!.ScreenRect.YMin : height;
+        Assert.True(bottom < height - 10f || !banner, "the banner strip is not up");
+        var window = new UiRect(0f, 0f, width, bottom);
         foreach (var part in shown)
         {
             var r = part.ScreenRect;

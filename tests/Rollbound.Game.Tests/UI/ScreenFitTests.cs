@@ -138,6 +138,28 @@ public sealed class ScreenFitTests : ScreenTestBase
     }
 
     [Fact]
+    public void WhileTheWheelAndTheGiftRefreshAreFreeNoClockShowsWithoutItsCountdown()
+    {
+        StartPlaying();
+        var screens = Rollbound.Game.Rewards.RewardScreens.Current!;
+        screens.ShowSpin();
+        Host.Step(2);
+        Assert.True(screens.spin!.Owner.ActiveInHierarchy);
+        Assert.Empty(ShownClocks(World.FindObject("Reward Canvas")!));
+        screens.ShowGifts();
+        Host.Step(2);
+        Assert.True(screens.gifts!.Owner.ActiveInHierarchy);
+        Assert.Empty(ShownClocks(World.FindObject("Reward Canvas")!));
+    }
+
+    private static IEnumerable<string> ShownClocks(SceneObject screen)
+    {
+        var images = new List<UiImage>();
+        screen.GetComponentsInChildren(images);
+        return images.Where(i => i.Owner.Name == "Clock" && i.Owner.ActiveInHierarchy).Select(i => i.Transform.Parent!.Owner.Name);
+    }
+
+    [Fact]
     public void TheEventCoversLieInsideThePictureFrameAndApart()
     {
         StartPlaying();

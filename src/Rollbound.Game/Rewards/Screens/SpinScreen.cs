@@ -71,8 +71,9 @@ public static class SpinScreen
         panel.SpinBtton = RewardUi.Button(world, root.Transform, "Spin", new Vector2(0f, -520f), new Vector2(560f, 170f), RewardUi.Green, "Free Spin", null, 72f);
         panel.textSpin = panel.SpinBtton.Owner.Transform.Find("Face/Caption")!.Owner.GetComponent<UiText>();
         panel.adsImage = RewardUi.Picture(world, panel.SpinBtton.Owner.Transform, "Video", new Vector2(-200f, 6f), 96f, "video").Owner;
-        var clock = RewardUi.Picture(world, root.Transform, "Clock", new Vector2(-150f, -660f), 70f, "clock");
-        panel.textTime = RewardUi.Label(world, clock.Transform, "Countdown", new Vector2(200f, 0f), new Vector2(300f, 70f), "", 46f, Color.White, alignment: UiTextAlignment.Left);
+        // The clock belongs to the countdown: both hide while the spin is free.
+        panel.textTime = RewardUi.Label(world, root.Transform, "Countdown", new Vector2(50f, -660f), new Vector2(300f, 70f), "", 46f, Color.White, alignment: UiTextAlignment.Left);
+        RewardUi.Picture(world, panel.textTime.Transform, "Clock", new Vector2(-200f, 0f), 70f, "clock");
         var backButton = RewardUi.Button(world, root.Transform, "Back", new Vector2(-380f, -800f), new Vector2(240f, 120f), RewardUi.Blue, "", "home");
         RewardUi.Wire(panel.SpinBtton, panel.OnclickSpinButton);
         RewardUi.Wire(backButton, panel.OnClickBackButton);

@@ -116,9 +116,12 @@ public static class ShopLayout
 
     private static Transform Grid(Transform page)
     {
+        // A column 1000 wide in the middle: in a wide window the cells stay under the preview card.
         var view = Stretch(page, "Grid");
-        view.OffsetMax = new Vector2(-40f, -520f);
-        view.OffsetMin = new Vector2(40f, 30f);
+        view.AnchorMin = new Vector2(0.5f, 0f);
+        view.AnchorMax = new Vector2(0.5f, 1f);
+        view.OffsetMax = new Vector2(500f, -520f);
+        view.OffsetMin = new Vector2(-500f, 30f);
         var grid = view.Owner.AddComponent<UiScrollGrid>();
         grid.CellSize = CellSize;
         grid.Columns = 3;

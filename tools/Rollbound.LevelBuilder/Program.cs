@@ -24,7 +24,7 @@ namespace Rollbound.LevelBuilder;
 /// <c>--level M</c> (repeatable) limits it to those levels.
 /// <c>--render N FILE.png</c> (repeatable) draws level N whole, small, with the game's own drawing
 /// (ground, hazards, mechanisms, coins, checkpoints, the gate) and the shipped track's path as a line;
-/// <c>E3</c> names event level 3; <c>--scale PX</c> sets the pixels per metre (default 12). It needs a
+/// <c>E3</c> names event level 3, <c>51-60</c> a range drawn into the folder FILE names; <c>--scale PX</c> sets the pixels per metre (default 12). It needs a
 /// display: run it under <c>xvfb-run -a</c> where there is none.
 /// <c>--render-curve FILE.png</c> charts the report's difficulty of every main level (boss levels
 /// marked, a running mean for the trend); with <c>--report</c> it charts that report.
@@ -114,8 +114,11 @@ public static class Program
                 case "--content" when i + 1 < args.Length:
                     content = args[++i];
                     break;
+                case "--help" or "-h":
+                    Console.Out.Write(Help);
+                    return 0;
                 default:
-                    Console.Error.WriteLine("usage: Rollbound.LevelBuilder [--check] [--path] [--tracks] [--fly N]... [--solve N]... [--margin N]... [--window N]... [--report [--thorough] [--csv FILE]] [--event] [--stuck N [--level M]...] [--render N|EN FILE.png [--scale PX]]... [--render-curve FILE.png] [--content DIR]");
+                    Console.Error.WriteLine("usage: Rollbound.LevelBuilder [--check] [--path] [--tracks] [--fly N]... [--solve N]... [--margin N]... [--window N]... [--report [--thorough] [--csv FILE]] [--event] [--stuck N [--level M]...] [--render N|EN|A-B FILE.png|DIR [--scale PX]]... [--render-curve FILE.png] [--content DIR]");
                     return 2;
             }
         }
@@ -242,20 +245,28 @@ public static class Program
 
         foreach (var (which, file) in renders)
         {
-            if (!TryLevelName(which, out var kind, out var number))
+            if (!TryLevelRange(which, out var kind, out var first, out var last))
             {
-                Console.Error.WriteLine("--render takes a main level number (40) or an event level (E3), not '" + which + "'.");
+                Console.Error.WriteLine("--render takes a main level (40), an event level (E3) or a range (51-60, E1-E15), not '" + which + "'.");
                 return 2;
             }
 
-            var level = levels.FirstOrDefault(l => l.Source.Kind == kind && l.Source.Number == number);
-            if (level is null)
+            var chosen = levels.Where(l => l.Source.Kind == kind && l.Source.Number >= first && l.Source.Number <= last).OrderBy(l => l.Source.Number).ToList();
+            if (chosen.Count == 0)
             {
-                Console.Error.WriteLine("No " + (kind == LevelKind.Event ? "event" : "main") + " level " + number.ToString(CultureInfo.InvariantCulture) + " to render.");
+                Console.Error.WriteLine("No " + (kind == LevelKind.Event ? "event" : "main") + " level " + which + " to render.");
                 return 2;
             }
 
-            ok &= LevelPicture.Render(content, level, file, scale, Console.Out) == 0;
+            // A range writes one picture per level into the folder FILE names.
+            var range = first != last;
+            foreach (var level in chosen)
+            {
+                var target = range
+                    ? Path.Combine(file, (kind == LevelKind.Event ? "Event Map " : "Map ") + level.Source.Number.ToString(CultureInfo.InvariantCulture) + ".png")
+                    : file;
+                ok &= LevelPicture.Render(content, level, target, scale, Console.Out) == 0;
+            }
         }
 
         if (curve is not null)
@@ -270,6 +281,36 @@ public static class Program
 
         return ok ? 0 : 1;
     }
+
+    private const string Help = """
+        Rollbound level tool: builds the levels from their sources in content/Levels and helps tune them.
+
+          (no option)           regenerate every level's templates and sections; delete stale files
+          --check               only compare; exit 1 when a generated file is missing, changed or stale
+          --path                also list where each piece begins and ends
+          --tracks              fly every pilot (Replays/Pilots) and write the input tracks that win
+          --solve N [--event]   search a pilot for level N (event level N), then fly it
+          --fly N [--event]     fly level N's pilot as it is
+          --margin N            fly level N's pilot with every step moved up to two frames either way
+          --report [--csv FILE] [--thorough]
+                                one line per main level (length, checkpoints, coins, dangers per 100 m,
+                                widest jump, pilot's actions, difficulty) and the same as CSV;
+                                --thorough adds the timing margin and the solver's effort (minutes)
+          --render N FILE.png   draw level N whole, small, with the game's drawing: ground, hazards,
+                                mechanisms, coins, checkpoints, the gate, and the shipped track's path
+                                as a cyan line. N is a main level (40), an event level (E3), or a range
+                                (51-60, E1-E15) with FILE a folder ("Map 51.png", ...); repeatable;
+                                --scale PX sets the pixels per metre (default 12). Needs a display:
+                                run under xvfb-run -a where there is none.
+          --render-curve FILE.png
+                                chart the report's difficulty of every main level (boss levels starred)
+          --stuck N [--level M]...
+                                play each level N times with careless random input; report stuck places
+          --content DIR         the content folder (default: the nearest "content" above here)
+
+        To play a level while editing its source: dotnet run --project src/Rollbound.Desktop -- --map N --watch
+
+        """;
 
     /// <summary>Prints one line per main level and writes the same table as CSV; exit 0.</summary>
     private static int Report(string content, IReadOnlyList<GeneratedLevel> levels, bool thorough, string csvPath, out List<(LevelReportRow Row, bool Boss)> rows)
@@ -370,12 +411,22 @@ public static class Program
         return clean;
     }
 
-    /// <summary>"40" is main level 40, "E3" (or "e3") event level 3.</summary>
-    private static bool TryLevelName(string text, out LevelKind kind, out int number)
+    /// <summary>"40" is main level 40, "E3" (or "e3") event level 3, "51-60" and "E1-E15" ranges of them.</summary>
+    internal static bool TryLevelRange(string text, out LevelKind kind, out int first, out int last)
     {
         kind = text.Length > 1 && text[0] is 'E' or 'e' ? LevelKind.Event : LevelKind.Main;
-        var digits = kind == LevelKind.Event ? text[1..] : text;
-        return int.TryParse(digits, NumberStyles.None, CultureInfo.InvariantCulture, out number) && number > 0;
+        var body = kind == LevelKind.Event ? text[1..] : text;
+        var dash = body.IndexOf('-', StringComparison.Ordinal);
+        var to = dash < 0 ? body : body[(dash + 1)..];
+        if (kind == LevelKind.Event && to.Length > 0 && to[0] is 'E' or 'e')
+        {
+            to = to[1..];
+        }
+
+        last = 0;
+        return int.TryParse(dash < 0 ? body : body[..dash], NumberStyles.None, CultureInfo.InvariantCulture, out first)
+            && int.TryParse(to, NumberStyles.None, CultureInfo.InvariantCulture, out last)
+            && first > 0 && last >= first;
     }
 
     private static string PilotFile(string content, int number, LevelKind kind) => kind == LevelKind.Event

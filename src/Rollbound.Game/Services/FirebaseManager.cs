@@ -2,13 +2,17 @@ using System.Globalization;
 using Rollbound.Engine.Diagnostics;
 using Rollbound.Game.Core;
 using Rollbound.Services;
+using Rollbound.Services.Analytics;
+using Rollbound.Services.Core;
+using Rollbound.Services.RemoteConfig;
 
 namespace Rollbound.Game.Services;
 
 /// <summary>
-/// The analytics wrapper. Stand-in: the analytics service is a local recorder that answers
-/// "available" at once, so every event is kept in <see cref="Recorder"/> and written to the log.
-/// Remote configuration and push messages come with the services work.
+/// The analytics and remote-configuration wrapper. Events go to the analytics service (JSON lines in
+/// the data folder) and to <see cref="Recorder"/> (memory and the log); nothing is sent before the
+/// dependency check answers "available" but "ad_impression". Once available, the remote tunables
+/// are fetched once and applied key by key over <see cref="RemoteConfigKeys"/>.
 /// </summary>
 public sealed class FirebaseManager : SingletonDontDestroy<FirebaseManager>
 {
@@ -54,11 +58,187 @@ public sealed class FirebaseManager : SingletonDontDestroy<FirebaseManager>
 
     public bool FirebaseInitialized => firebaseInitialized;
 
+    /// <summary>The analytics service in use (none in a bare test world).</summary>
+    public IAnalyticsService? Analytics { get; set; }
+
+    /// <summary>The remote configuration in use; none where nothing is fetched.</summary>
+    public IRemoteConfigService? RemoteConfig { get; set; }
+
     protected override void Awake()
     {
-        // The local stand-in's dependency check always answers "available".
-        Log.Info("Enabling data collection.");
-        firebaseInitialized = true;
+        var services = LocalServices.Current;
+        Analytics ??= services?.Analytics;
+        RemoteConfig ??= services?.RemoteConfig;
+        if (World.DataDirectory is null || Analytics is null)
+        {
+            // No player's data folder (a test, a track): the recorder stands in, available at once,
+            // and nothing is fetched, so every run plays on the shipped tunables.
+            Log.Info("Enabling data collection.");
+            firebaseInitialized = true;
+            return;
+        }
+
+        Analytics.CheckAndFixDependencies(status =>
+        {
+            if (status != "available")
+            {
+                Log.Error("Could not resolve all analytics dependencies: " + status);
+                return;
+            }
+
+            Log.Info("Enabling data collection.");
+            Analytics.SetAnalyticsCollectionEnabled(true);
+            firebaseInitialized = true;
+            if (GameplayManager.HasInstance)
+            {
+                SetUserProperty("Level", GameplayManager.Instance!.Map.ToString(CultureInfo.InvariantCulture));
+            }
+
+            InitRemoteConfig();
+        });
+    }
+
+    private void InitRemoteConfig()
+    {
+        if (RemoteConfig is not { } remote)
+        {
+            return;
+        }
+
+        Log.Info("start Init RemoteConfig");
+        remote.SetDefaults(new Dictionary<string, object>(), () =>
+        {
+            Log.Info("Set Default finish");
+            remote.Fetch(TimeSpan.Zero, end => FetchComplete(remote, end));
+            remote.FetchAndActivate(_ => { });
+        });
+    }
+
+    private void FetchComplete(IRemoteConfigService remote, FetchEnd end)
+    {
+        Log.Info(end switch
+        {
+            FetchEnd.Canceled => "Fetch canceled.",
+            FetchEnd.Faulted => "Fetch encountered an error.",
+            _ => "Fetch completed successfully!",
+        });
+        var info = remote.Info;
+        switch (info.LastFetchStatus)
+        {
+            case LastFetchStatus.Success:
+                remote.Activate(_ => ApplyRemote(remote));
+                break;
+            case LastFetchStatus.Failure when info.LastFetchFailureReason == FetchFailureReason.Throttled:
+                Log.Info("Fetch throttled until " + info.ThrottledEndTime.ToString("O", CultureInfo.InvariantCulture));
+                break;
+            case LastFetchStatus.Failure when info.LastFetchFailureReason == FetchFailureReason.Error:
+                Log.Info("Fetch failed for unknown reason" + (remote is LocalRemoteConfig { LastError: { } why } ? " (" + why + ")" : string.Empty));
+                break;
+            case LastFetchStatus.Pending:
+                Log.Info("Latest Fetch call still pending.");
+                break;
+        }
+    }
+
+    /// <summary>
+    /// Writes each remote value through its tunable, key by key: an absent, mistyped or oversized
+    /// value is logged and skipped, a number out of range is clamped; the store is always flushed.
+    /// </summary>
+    public void ApplyRemote(IRemoteConfigService remote)
+    {
+        ArgumentNullException.ThrowIfNull(remote);
+        Log.Info(string.Format(CultureInfo.InvariantCulture, "Remote data loaded and ready (last fetch time {0}).", remote.Info.FetchTime.ToString("O", CultureInfo.InvariantCulture)));
+        var values = remote.AllValues;
+        foreach (var key in RemoteConfigKeys.All)
+        {
+            if (!values.TryGetValue(key.Key, out var value))
+            {
+                Log.Info("Remote key \"" + key.Key + "\" is absent; the stored value stands");
+                continue;
+            }
+
+            try
+            {
+                Apply(key, value);
+            }
+            catch (Exception ex) when (ex is InvalidOperationException or FormatException or OverflowException)
+            {
+                Log.Error("Remote key \"" + key.Key + "\" not applied: " + ex.Message);
+            }
+        }
+
+        foreach (var name in values.Keys)
+        {
+            if (!KnownKeys.Contains(name))
+            {
+                Log.Warning("Remote key \"" + name + "\" is unknown; skipped");
+            }
+        }
+
+        GameStore.Current.Flush();
+        foreach (var listener in loadConfigSuccess.ToArray())
+        {
+            try
+            {
+                listener();
+            }
+            catch (Exception ex)
+            {
+                Log.Exception("loadConfigSuccess listener", ex);
+            }
+        }
+    }
+
+    private static readonly HashSet<string> KnownKeys = RemoteConfigKeys.All.Select(k => k.Key).ToHashSet(StringComparer.Ordinal);
+
+    private static void Apply(RemoteConfigKey key, RemoteValue value)
+    {
+        if (key.Kind == RemoteKind.Text)
+        {
+            if (value.Kind != System.Text.Json.JsonValueKind.String || !value.TryGetString(out var text))
+            {
+                Log.Error("Remote key \"" + key.Key + "\" must be a text; skipped");
+            }
+            else if (text.Length > RemoteConfigKeys.MaxText)
+            {
+                Log.Error("Remote key \"" + key.Key + "\" is over " + RemoteConfigKeys.MaxText.ToString(CultureInfo.InvariantCulture) + " characters; skipped");
+            }
+            else
+            {
+                key.SetText!(text);
+            }
+
+            return;
+        }
+
+        if (!value.TryGetLong(out var whole))
+        {
+            Log.Error("Remote key \"" + key.Key + "\" must be a whole number, not " + value + "; skipped");
+            return;
+        }
+
+        var held = Math.Clamp(whole, key.Min, key.Max);
+        if (held != whole)
+        {
+            Log.Warning(string.Create(CultureInfo.InvariantCulture, $"Remote key \"{key.Key}\" = {whole} is outside {key.Min}..{key.Max}; {held} is used"));
+        }
+
+        key.SetNumber!((int)held);
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused)
+        {
+            Analytics?.Flush();
+            ApsflyerTracking.Flush();
+        }
+    }
+
+    protected override void OnApplicationQuit()
+    {
+        Analytics?.Flush();
+        ApsflyerTracking.Flush();
     }
 
     internal void SetInitializedForTests(bool initialized) => firebaseInitialized = initialized;
@@ -68,6 +248,7 @@ public sealed class FirebaseManager : SingletonDontDestroy<FirebaseManager>
         if (firebaseInitialized)
         {
             Recorder.SetUserProperty(name, value);
+            Analytics?.SetUserProperty(name, value);
         }
     }
 
@@ -75,7 +256,7 @@ public sealed class FirebaseManager : SingletonDontDestroy<FirebaseManager>
     {
         if (firebaseInitialized)
         {
-            Recorder.Record(eventName);
+            Send(eventName, NoParameters);
         }
     }
 
@@ -83,7 +264,7 @@ public sealed class FirebaseManager : SingletonDontDestroy<FirebaseManager>
     {
         if (firebaseInitialized)
         {
-            Recorder.Record(name, Param(parameterName, parameterValue.ToString(CultureInfo.InvariantCulture)));
+            Send(name, [EventParameter.Whole(parameterName, parameterValue)]);
         }
     }
 
@@ -91,20 +272,43 @@ public sealed class FirebaseManager : SingletonDontDestroy<FirebaseManager>
     {
         if (firebaseInitialized)
         {
-            Recorder.Record(name, Param(parameterName, parameterValue));
+            Send(name, [EventParameter.Text(parameterName, parameterValue)]);
         }
     }
 
     /// <summary>Ad revenue of one impression; sent also before initialisation (it is the ad network's report).</summary>
     public void LogAdImpression(string adSource, string adUnit, string adFormat, float value) =>
-        Recorder.Record(
+        Send(
             "ad_impression",
-            Param("ad_platform", "ironSource"),
-            Param("ad_source", adSource),
-            Param("ad_unit_name", adUnit),
-            Param("ad_format", adFormat),
-            Param("currency", "USD"),
-            Param("value", value.ToString("R", CultureInfo.InvariantCulture)));
+            [
+                EventParameter.Text("ad_platform", "ironSource"),
+                EventParameter.Text("ad_source", adSource),
+                EventParameter.Text("ad_unit_name", adUnit),
+                EventParameter.Text("ad_format", adFormat),
+                EventParameter.Text("currency", "USD"),
+                // The single-precision value, written with its shortest digits ("0.002", not 0.0020000000949949026).
+                EventParameter.Number("value", double.Parse(value.ToString("R", CultureInfo.InvariantCulture), CultureInfo.InvariantCulture)),
+            ]);
+
+    private static readonly EventParameter[] NoParameters = [];
+
+    private void Send(string name, EventParameter[] parameters)
+    {
+        Analytics?.LogEvent(name, parameters);
+        if (parameters.Length == 0)
+        {
+            Recorder.Record(name);
+            return;
+        }
+
+        var pairs = new KeyValuePair<string, string>[parameters.Length];
+        for (var i = 0; i < pairs.Length; i++)
+        {
+            pairs[i] = Param(parameters[i].Name, parameters[i].Value.ToString());
+        }
+
+        Recorder.Record(name, pairs);
+    }
 
     public void LogLevelStart(int level) => LogEvent("Lv_" + Text(level) + "_Start");
 
@@ -120,7 +324,7 @@ public sealed class FirebaseManager : SingletonDontDestroy<FirebaseManager>
     {
         if (firebaseInitialized)
         {
-            Recorder.Record("Player_Die", Param("CurentLevel", Text(level)), Param("CheckPoint", Text(checkPoint)));
+            Send("Player_Die", [EventParameter.Text("CurentLevel", Text(level)), EventParameter.Text("CheckPoint", Text(checkPoint))]);
         }
     }
 
@@ -162,7 +366,7 @@ public sealed class FirebaseManager : SingletonDontDestroy<FirebaseManager>
     {
         if (firebaseInitialized)
         {
-            Recorder.Record(name, Param("CurentLevel", Text(level)), Param("RewardFor", RewardName(rewardFor)));
+            Send(name, [EventParameter.Text("CurentLevel", Text(level)), EventParameter.Text("RewardFor", RewardName(rewardFor))]);
         }
     }
 

@@ -28,7 +28,24 @@ public sealed class LocalServices : Behaviour
 
     public LocalAppOpenAds AppOpenAds { get; private set; } = null!;
 
+    public Rollbound.Services.Analytics.LocalAnalytics Analytics { get; private set; } = null!;
+
+    public Rollbound.Services.Analytics.LocalAttribution Attribution { get; private set; } = null!;
+
+    public Rollbound.Services.RemoteConfig.LocalRemoteConfig RemoteConfig { get; private set; } = null!;
+
     public ServiceOverlays? Overlays { get; private set; }
+
+    private static JsonLinesFile? EventsFile(World world, string name) =>
+        world.DataDirectory is { } data ? new JsonLinesFile(Path.Combine(data, "services", name), () => world.WallClock.UtcNow) : null;
+
+    protected override void OnApplicationQuit()
+    {
+        // Last: the wrappers flush on quit first; then the writer threads end.
+        Analytics.Dispose();
+        Attribution.Dispose();
+        RemoteConfig.Dispose();
+    }
 
     /// <summary>The services of the current world, created on first use.</summary>
     public static LocalServices? Current => World.Current is { } world ? world.FindFirst<LocalServices>() ?? Create(world, overlays: true) : null;
@@ -67,6 +84,9 @@ public sealed class LocalServices : Behaviour
         services.AppOpenAds = new LocalAppOpenAds(services.Clock, services.Settings);
         services.Store = new Rollbound.Services.Store.LocalStore(services.Clock, services.Settings, world.DataDirectory, () => world.WallClock.UtcNow);
         var consentFile = world.DataDirectory is { } folder ? Path.Combine(folder, "services", "consent.json") : null;
+        services.Analytics = new Rollbound.Services.Analytics.LocalAnalytics(services.Clock, services.Settings, EventsFile(world, "analytics.jsonl"));
+        services.Attribution = new Rollbound.Services.Analytics.LocalAttribution(EventsFile(world, "attribution.jsonl"));
+        services.RemoteConfig = new Rollbound.Services.RemoteConfig.LocalRemoteConfig(services.Settings.RemoteConfigSource, world.DataDirectory, world.Post, () => world.WallClock.UtcNow);
         services.Consent = new Rollbound.Services.Consent.LocalConsent(services.Clock, services.Settings, consentFile);
         if (overlays)
         {

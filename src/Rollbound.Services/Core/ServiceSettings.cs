@@ -15,7 +15,7 @@ public sealed class ServiceSettings
     public static readonly IReadOnlyList<string> Operations =
     [
         "ads.init", "ads.rewarded.load", "ads.rewarded.show", "ads.interstitial.load", "ads.interstitial.show",
-        "ads.banner.load", "appopen.init", "appopen.load", "appopen.show", "consent.info", "consent.form", "store.init", "store.purchase",
+        "ads.banner.load", "appopen.init", "appopen.load", "appopen.show", "analytics.init", "consent.info", "consent.form", "store.init", "store.purchase",
     ];
 
     private readonly Dictionary<string, ServiceScript> _scripts = new(StringComparer.Ordinal);

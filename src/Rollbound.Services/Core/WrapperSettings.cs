@@ -57,7 +57,8 @@ public sealed class WrapperSettings
         var path = Path.Combine(contentRoot, ContentPath);
         if (!File.Exists(path))
         {
-            Log.Warning(path + ": no service build settings; the ad network and app-open ads have no keys");
+            // A content folder without services (a level's tests): nothing to start.
+            Log.Info(path + ": no service build settings; the ad network and app-open ads have no keys");
             return settings;
         }
 

@@ -52,6 +52,29 @@ public sealed class LevelPictureTests : IDisposable
         Assert.True(columns.Count(c => c) > width * 0.7, "the track's line covers " + columns.Count(c => c) + " of " + width + " columns");
     }
 
+    [Theory]
+    [InlineData("40", true, LevelKind.Main, 40, 40)]
+    [InlineData("E3", true, LevelKind.Event, 3, 3)]
+    [InlineData("e3", true, LevelKind.Event, 3, 3)]
+    [InlineData("51-60", true, LevelKind.Main, 51, 60)]
+    [InlineData("E1-E15", true, LevelKind.Event, 1, 15)]
+    [InlineData("E2-4", true, LevelKind.Event, 2, 4)]
+    [InlineData("60-51", false, LevelKind.Main, 0, 0)]
+    [InlineData("0", false, LevelKind.Main, 0, 0)]
+    [InlineData("E", false, LevelKind.Main, 0, 0)]
+    [InlineData("-3", false, LevelKind.Main, 0, 0)]
+    [InlineData("forty", false, LevelKind.Main, 0, 0)]
+    public void Render_names_a_level_or_a_range(string text, bool ok, LevelKind kind, int first, int last)
+    {
+        var parsed = Rollbound.LevelBuilder.Program.TryLevelRange(text, out var k, out var a, out var b);
+
+        Assert.Equal(ok, parsed);
+        if (ok)
+        {
+            Assert.Equal((kind, first, last), (k, a, b));
+        }
+    }
+
     [DisplayFact]
     public void The_curve_charts_every_level_and_marks_the_boss_levels()
     {

@@ -53,6 +53,7 @@ public static class EnemyKinds
                     KindOption.Number("left", "patrol metres left", "Enemy1", "diem1"),
                     KindOption.Number("right", "patrol metres right", "Enemy1", "diem2"),
                     KindOption.Number("speed", "push force", "Enemy1", "speed"),
+                    KindOption.Number("drag", "linear drag (1.5: it keeps near 4 m/s and turns within a metre of its patrol's ends; without, it overshoots them by metres)", "Rigidbody2D", "Drag"),
                     KindOption.Custom("face", "face=right", "starts rolling right", p =>
                     {
                         if (p.Line.Option("face", "left") == "right")

@@ -114,6 +114,7 @@ public static class HazardKinds
                     KindOption.Number("delay", "", "HammerAnvilFactory", "timeDelay"),
                     KindOption.Number("close", "", "HammerAnvilFactory", "timeClose"),
                     KindOption.Number("open", "s", "HammerAnvilFactory", "timeOpen"),
+                    KindOption.Custom("crush", "crush", "its block is tagged \"Trap\": a roller under it is crushed", Crush),
                 ],
             },
             new PlacedKind
@@ -179,6 +180,14 @@ public static class HazardKinds
         if (p.Line.Flag("reverse", 1))
         {
             saw.Set("huong", false);
+        }
+    }
+
+    private static void Crush(KindPlacement p)
+    {
+        if (p.Line.Flag("crush", 1))
+        {
+            p.Node.ChildAt("Block")?.Tag("Trap");
         }
     }
 

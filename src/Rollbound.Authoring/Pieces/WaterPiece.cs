@@ -46,17 +46,7 @@ internal sealed class WaterPiece : IPiece
         b.GroundTo(a + new Vector2(width, 0));
 
         var height = depth - Freeboard;
-        var pool = b.Place("Water").At(a.X + (width * 0.5f), a.Y - depth + (height * 0.5f)).Layer(4);
-        pool.Add("BoxCollider2D").Set("IsTrigger", true).Set("Size", new Vector2(width, height));
-        pool.Add("BuoyancyArea2D").Set("Density", 2.5f).Set("LinearDrag", 2f);
-        pool.Add("ShapeRenderer").Set("Size", new Vector2(width, height)).Set("Color", Values.Color("#2F98E4A0"))
-            .Set("Style", "water").Set("SortingLayer", Shapes.Foreground).Set("OrderInLayer", 20);
-        pool.Add("Water2DEffects")
-            .Set("SplashFXPrefab", Values.Asset("Prefabs/Scenery/Splash"))
-            .Set("SplashFXSounds", new JsonArray(Values.Asset("Sounds/Player/water"), Values.Asset("Sounds/Player/water2")))
-            .Set("FloatingRange", 0.15f)
-            .Set("FloatingSpeed", 0.5f)
-            .Set("timeOcOC", 1f);
+        Pool(b, new Vector2(a.X + (width * 0.5f), a.Y - depth + (height * 0.5f)), new Vector2(width, height));
 
         for (var i = 0; i < crates; i++)
         {
@@ -72,5 +62,21 @@ internal sealed class WaterPiece : IPiece
         }
 
         b.Reserve(a.X - 1f, a.X + width + 1f);
+    }
+
+    /// <summary>A body of water centred on <paramref name="centre"/>: buoyant, splashing, drowning the ball that falls in.</summary>
+    public static void Pool(LevelBuilder b, Vector2 centre, Vector2 size)
+    {
+        var pool = b.Place("Water").At(centre).Layer(4);
+        pool.Add("BoxCollider2D").Set("IsTrigger", true).Set("Size", size);
+        pool.Add("BuoyancyArea2D").Set("Density", 2.5f).Set("LinearDrag", 2f);
+        pool.Add("ShapeRenderer").Set("Size", size).Set("Color", Values.Color("#2F98E4A0"))
+            .Set("Style", "water").Set("SortingLayer", Shapes.Foreground).Set("OrderInLayer", 20);
+        pool.Add("Water2DEffects")
+            .Set("SplashFXPrefab", Values.Asset("Prefabs/Scenery/Splash"))
+            .Set("SplashFXSounds", new JsonArray(Values.Asset("Sounds/Player/water"), Values.Asset("Sounds/Player/water2")))
+            .Set("FloatingRange", 0.15f)
+            .Set("FloatingSpeed", 0.5f)
+            .Set("timeOcOC", 1f);
     }
 }

@@ -31,6 +31,9 @@ public sealed class FightBot
     private bool _crossing;
     private float _speed;
     private int _crossDirection;
+    private int _bossHealth = int.MaxValue;
+    private bool _afterHit;
+    private bool _two;
 
     public FightBot(World world) => _world = world;
 
@@ -48,6 +51,13 @@ public sealed class FightBot
             var speed = _speed;
             var x = vx < speed - 0.6f ? me.X + 10f : vx > speed + 0.6f ? me.X - 10f : me.X;
             Steer(controls, x, me, urgent: true);
+        }
+        else if (_two)
+        {
+            // Steered by where the ball would stop if it braked now (it brakes at about 18 m/s²),
+            // so it arrives instead of overshooting into what it was keeping away from.
+            var vx = ball.rb?.Velocity.X ?? 0f;
+            Steer(controls, plan.Target, me + new Vector2(vx * MathF.Abs(vx) / 36f, 0f), plan.Urgent);
         }
         else
         {
@@ -85,6 +95,7 @@ public sealed class FightBot
         }
 
         var two = _world.FindFirst<BossTwo>();
+        _two = two is { IsDead: false };
         if (two is { IsDead: false })
         {
             return Roller(me, two, ball);
@@ -200,30 +211,63 @@ public sealed class FightBot
         var raining = SpearsDown(boss);
         float target;
         var jump = false;
-        // Its minion first: leap onto it while the boss is not rolling at the ball.
-        var minion = Minion();
-        var bossComing = boss.CurrentState == BossTwo.StateBoss.Move && MathF.Sign(vx) == -MathF.Sign(dx) && MathF.Abs(dx) < 5f;
-        var blocked = minion is not null && MathF.Sign(minion.Transform.Position.X - me.X) == MathF.Sign(dx)
-            && MathF.Abs(dx) < MathF.Abs(minion.Transform.Position.X - me.X) - 0.5f;
-        if (minion is { IsDying: false } && !bossComing && !blocked)
+        var health = boss.healthBoss.realHealth;
+        if (_bossHealth != int.MaxValue && health < _bossHealth)
         {
-            var m = minion.Transform.Position;
-            var mdx = m.X - me.X;
-            var closing = ((ball.rb?.Velocity.X ?? 0f) - (minion.GetComponent<Rigidbody2D>()?.Velocity.X ?? 0f)) * MathF.Sign(mdx);
-            return (m.X, MathF.Abs(mdx) < 2.8f && closing > 1.5f, true);
+            // Just hit: the ball bounces up off the boss, which rolls left the moment its hurt
+            // look ends. Hold right, over and past it, to come down behind it.
+            _afterHit = true;
+        }
+
+        _bossHealth = health;
+        if (_afterHit)
+        {
+            if (ball.isGround && (ball.rb?.Velocity.Y ?? 0f) <= 0.1f)
+            {
+                _afterHit = false;
+            }
+            else
+            {
+                return (_right, false, true);
+            }
+        }
+
+        if (raining || (boss.IsAttackPending && boss.healthBoss.realHealth <= 2))
+        {
+            // Away from where the spears fall, and not under the boss's landing.
+            var x = boss.SpearsX;
+            target = x - 3.2f > _left + 0.7f && MathF.Abs((x - 3.2f) - p.X) > 1.6f ? x - 3.2f : x + 3.2f;
+            // A hop that would come down among the spears costs more than what it hops.
+            var landing = me.X + ((ball.rb?.Velocity.X ?? 0f) * 0.9f);
+            return (Math.Clamp(target, _left + 0.7f, _right - 0.7f), ThreatAhead(me, ball) && MathF.Abs(landing - x) > 2.4f, true);
         }
 
         if (boss.CurrentState == BossTwo.StateBoss.Stun && !raining)
         {
-            // Creep into its open side: slow, so the bounce lifts the ball straight up and the boss
-            // rolls away under it.
-            if (MathF.Abs(dx) > 2.8f)
-            {
-                return (p.X - (MathF.Sign(dx) * 1.2f), false, true);
-            }
+            // Onto its top from a short run: the hit bounces the ball up with its run kept, so it
+            // carries on over the boss, away from where the boss rolls next.
+            var side = MathF.Sign(dx);
+            var run = (ball.rb?.Velocity.X ?? 0f) * side;
+            // A jump is over the boss's top from about 0.5 s to 0.75 s after it leaves the ground.
+            var jumpNow = ball.isGround && run > 2f && MathF.Abs(dx) < (run * 0.72f) + 0.2f && MathF.Abs(dx) > run * 0.5f;
+            return (p.X + (side * 2f), jumpNow || ThreatAhead(me, ball), true);
+        }
 
-            _speed = MathF.Sign(dx) * 1.8f;
-            return (float.NaN, false, true);
+        // Its minion: leap onto it when it comes close while the boss is not rolling at the ball.
+        var minion = Minion();
+        var bossComing = boss.CurrentState == BossTwo.StateBoss.Move && MathF.Sign(vx) == -MathF.Sign(dx) && MathF.Abs(dx) < 5f;
+        var blocked = minion is not null && MathF.Sign(minion.Transform.Position.X - me.X) == MathF.Sign(dx)
+            && MathF.Abs(dx) < MathF.Abs(minion.Transform.Position.X - me.X) - 0.5f;
+        if (minion is { IsDying: false } && !bossComing && !blocked && MathF.Abs(minion.Transform.Position.X - me.X) < 4.5f
+            && MathF.Abs(minion.Transform.Position.X - p.X) > 3.5f)
+        {
+            // A jump comes down onto a roller's top after about 0.85 s: leave when the gap closes in that time.
+            var m = minion.Transform.Position;
+            var mdx = m.X - me.X;
+            var closing = ((ball.rb?.Velocity.X ?? 0f) - (minion.GetComponent<Rigidbody2D>()?.Velocity.X ?? 0f)) * MathF.Sign(mdx);
+            // Closing fast, that is too far to see: hop then, and it rolls under the ball.
+            var reach = Math.Clamp((closing * 0.85f) + 0.3f, 1.5f, 4f);
+            return (m.X, closing > 1.5f && MathF.Abs(mdx) < reach, true);
         }
 
         if (!ball.isGround && boss.CurrentState == BossTwo.StateBoss.Stand && !boss.IsAttackPending && MathF.Abs(dx) < 3.2f && me.Y - _floor > 1.4f)
@@ -233,19 +277,12 @@ public sealed class FightBot
             return (float.NaN, false, true);
         }
 
-        if (raining || (boss.IsAttackPending && boss.healthBoss.realHealth <= 2))
-        {
-            // Away from where the spears fall, and not under the boss's landing.
-            var x = boss.SpearsX;
-            target = x - 3.2f > _left + 0.7f && MathF.Abs((x - 3.2f) - p.X) > 1.6f ? x - 3.2f : x + 3.2f;
-            return (Math.Clamp(target, _left + 0.7f, _right - 0.7f), ThreatAhead(me, ball), true);
-        }
-
         if (boss.CurrentState == BossTwo.StateBoss.Move && MathF.Abs(vx) > 0.5f)
         {
             var heading = MathF.Sign(vx);
             var ahead = MathF.Sign(me.X - p.X) == heading;
-            target = p.X - (heading * 3f);
+            // Behind it, but well short of where it stops at the right wall: it leaps and lands there.
+            target = heading > 0f ? MathF.Min(p.X - 3f, _right - 5.5f) : p.X + 3f;
             if (ahead)
             {
                 // It rolls at the ball: over it, to its back.
@@ -265,6 +302,16 @@ public sealed class FightBot
         }
 
         jump |= ThreatAhead(me, ball);
+        var comingAtBall = boss.CurrentState == BossTwo.StateBoss.Move && MathF.Sign(vx) == -MathF.Sign(dx);
+        // Where the boss will be when the jump comes down: it turns 2.5 m from a wall.
+        var bossThen = Math.Clamp(p.X + (boss.CurrentState == BossTwo.StateBoss.Move ? vx * 0.9f : 0f), _left + 2f, _right - 2f);
+        if (jump && !comingAtBall && MathF.Abs(me.X + ((ball.rb?.Velocity.X ?? 0f) * 0.9f) - bossThen) < 2.2f)
+        {
+            // That jump would come down on the boss: back off from what threatens instead.
+            jump = false;
+            target = me.X - (MathF.Sign(dx) * 3f);
+        }
+
         return (Math.Clamp(target, _left + 0.7f, _right - 0.7f), jump, true);
     }
 

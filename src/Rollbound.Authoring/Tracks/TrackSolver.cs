@@ -271,14 +271,17 @@ public static class TrackSolver
     {
         switch (kind)
         {
+            // The waits stand clear of the danger with room to brake (the ball stops about 1.5 m past
+            // where it starts braking): a roller overshoots its patrol by up to 3.5 m, a turret
+            // fires within 9 m, a shooter is switched on 8 m before it.
             case "roller":
-                list.Add(new TimedObstacle(at.X - 6f, at.X + 4.5f, at.X - 2.6f));
+                list.Add(new TimedObstacle(at.X - 10f, at.X + 4.5f, at.X - 2.6f));
                 break;
             case "turret":
-                list.Add(new TimedObstacle(at.X - 9.5f, at.X + 9f, at.X - 3.5f));
+                list.Add(new TimedObstacle(at.X - 11.5f, at.X + 9f, at.X - 3.5f));
                 break;
             case "shooter" or "gunner":
-                list.Add(new TimedObstacle(at.X - 9f, at.X + 1.5f, at.X - 3f));
+                list.Add(new TimedObstacle(at.X - 11f, at.X + 1.5f, at.X - 3f));
                 break;
             case "bomb":
                 list.Add(new JumpObstacle(at.X - 2.4f, PilotScript.DefaultJumpFrames, at.X + 6f));

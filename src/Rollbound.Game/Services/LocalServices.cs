@@ -34,6 +34,8 @@ public sealed class LocalServices : Behaviour
 
     public Rollbound.Services.RemoteConfig.LocalRemoteConfig RemoteConfig { get; private set; } = null!;
 
+    public Rollbound.Services.Notifications.LocalNotifications Notifications { get; private set; } = null!;
+
     public ServiceOverlays? Overlays { get; private set; }
 
     private static JsonLinesFile? EventsFile(World world, string name) =>
@@ -86,6 +88,10 @@ public sealed class LocalServices : Behaviour
         var consentFile = world.DataDirectory is { } folder ? Path.Combine(folder, "services", "consent.json") : null;
         services.Analytics = new Rollbound.Services.Analytics.LocalAnalytics(services.Clock, services.Settings, EventsFile(world, "analytics.jsonl"));
         services.Attribution = new Rollbound.Services.Analytics.LocalAttribution(EventsFile(world, "attribution.jsonl"));
+        // Reminders reach the desktop only from the player's own data folder, never from a test or a track.
+        services.Notifications = new Rollbound.Services.Notifications.LocalNotifications(
+            world.DataDirectory is { } home ? Path.Combine(home, "services", "notifications.json") : null,
+            world.DataDirectory is null ? null : new Rollbound.Services.Notifications.NotifySend(services.Wrappers.NotificationTitle));
         services.RemoteConfig = new Rollbound.Services.RemoteConfig.LocalRemoteConfig(services.Settings.RemoteConfigSource, world.DataDirectory, world.Post, () => world.WallClock.UtcNow);
         services.Consent = new Rollbound.Services.Consent.LocalConsent(services.Clock, services.Settings, consentFile);
         if (overlays)
@@ -99,6 +105,7 @@ public sealed class LocalServices : Behaviour
 
         // After the settings and the services, so its start reads them.
         obj.AddComponent<AppOpenAdManager>();
+        obj.AddComponent<MobileNotificationManager>();
 
         return services;
     }

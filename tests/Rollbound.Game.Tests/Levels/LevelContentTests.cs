@@ -98,11 +98,10 @@ public sealed class LevelContentTests
     }
 
     /// <summary>
-    /// Levels built apart from the rest (the enemy and water levels and the second boss's arena, and
-    /// the later decades, which are built in several runs side by side), which may be missing while
-    /// the levels after them ship.
+    /// Levels built apart from the rest (the later decades, which are built in several runs side by
+    /// side), which may be missing while the levels after them ship.
     /// </summary>
-    private static readonly int[] BuiltApart = [.. Enumerable.Range(23, 8), .. Enumerable.Range(51, 50)];
+    private static readonly int[] BuiltApart = [.. Enumerable.Range(51, 50)];
 
     [Fact]
     public void MainLevelsAreNumberedWithoutHoles()

@@ -146,6 +146,48 @@ public sealed class LevelGeneratorTests : IDisposable
         Assert.Equal(16.5f, left, 3);
     }
 
+    private static IEnumerable<System.Text.Json.Nodes.JsonObject> Descendants(System.Text.Json.Nodes.JsonObject node) =>
+        SectionJson.Children(node).SelectMany(c => Descendants(c).Prepend(c));
+
+    [Fact]
+    public void CloudsSeasRoomsAndACrushingPressAreBuiltWhereTheLineSays()
+    {
+        var level = _content.Generate("""
+            flat 10
+            hazard press dx=-4 crush
+            hazard press dx=-8
+            sea 12 dy=-4 depth=2
+            camera 10 dx=1
+            gap 2
+            cloud 4 0.5
+            gap 2
+            flat 6
+            gate
+            """);
+        var section = SectionJson.Parse(level.Files[1]);
+
+        var presses = SectionJson.Named(section, "AnvilPress").ToList();
+        Assert.Equal(["Trap", null], presses.Select(p => (string?)SectionJson.Named(p, "Block").Single()["tag"]));
+
+        // The sea's surface lies 4 m under the path, 2 m deep, under the next 12 m.
+        var sea = SectionJson.Named(section, "Water").Single();
+        Assert.Equal(new Vector2(16, -5), SectionJson.Position(sea));
+        Assert.Equal(new Vector2(12, 2), SectionJson.Vec(SectionJson.Component(sea, "BoxCollider2D")!["fields"]!["Size"]!));
+        // Over the sea the dark drop starts at the water, so the sky shows above it.
+        var chasm = SectionJson.Points(SectionJson.Component(Descendants(section).Single(n => ((string)n["name"]!).StartsWith("Chasm", StringComparison.Ordinal)), "ShapeRenderer")!);
+        Assert.Equal([new Vector2(18, -4), new Vector2(10, -4)], chasm.Skip(2));
+
+        // The cloud's top is 0.5 up after the 2 m gap; its solid part is a child the clip switches.
+        var cloud = SectionJson.Named(section, "Cloud").Single();
+        Assert.Equal(new Vector2(14, 0.25f), SectionJson.Position(cloud));
+        Assert.NotNull(SectionJson.Component(SectionJson.Named(cloud, "Solid").Single(), "CloudSolid"));
+
+        var room = SectionJson.Named(section, "Camera Room").Single();
+        Assert.Equal(new Vector2(11, 0), SectionJson.Position(room));
+        var limits = SectionJson.Component(room, "CameraBoundaryTrigger")!["fields"]!;
+        Assert.Equal([0.0, 10.0], new[] { (double)limits["Left"]!, (double)limits["Right"]! });
+    }
+
     [Fact]
     public void APrefabsOwnReferencesPointIntoItsCopy()
     {
@@ -207,6 +249,9 @@ public sealed class LevelGeneratorTests : IDisposable
     [InlineData("flat 10\nhazard laser\ngate", "test.level:3: there is no hazard 'laser'")]
     [InlineData("flat 10\nhazard cua mode=zigzag\ngate", "test.level:3: a cua runs TopBot, circle or Stand")]
     [InlineData("sign \"unclosed\ngate", "test.level:2: a quote is not closed")]
+    [InlineData("flat 10\ngap 2\ncloud 1.5\ngap 2\nflat 5\ngate", "test.level:4: a cloud must be at least 2 m wide")]
+    [InlineData("flat 10\nsea 20 dy=-0.5\ngate", "test.level:3: the sea's surface must lie at least 1 m below the path")]
+    [InlineData("flat 10\nwater 8 2\nflat 5\ngate", "test.level:3: water 8 m wide cannot be jumped")]
     public void ABrokenSourceIsRefusedNamingItsLine(string pieces, string message)
     {
         var ex = Assert.Throws<LevelSourceException>(() => _content.Generate(pieces));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rollbound.Engine.Animation;
 using Rollbound.Engine.Audio;
 using Rollbound.Engine.Core;
 using Rollbound.Engine.Physics;
@@ -231,6 +232,42 @@ public sealed class SceneryTests : HazardTestBase
         Frame(20);
         Assert.False(cloud.IsReady);
         cloud.Trigger();
+        Assert.True(cloud.IsReady);
+    }
+
+    [Fact]
+    public void ACloudPlatformDropsTheBallAfterALandingAndComesBackReady()
+    {
+        // Built as the level tool builds it: the clip switches the solid child off and on, and its
+        // last frame calls the cloud back.
+        Cloud cloud;
+        SceneObject solid;
+        using (World.BeginBatch())
+        {
+            var root = Object("Cloud", Vector2.Zero, 0);
+            root.AddComponent<Animator>().Controller = World.Content.Load<AnimatorController>("Animators/CloudFade");
+            cloud = root.AddComponent<Cloud>();
+            solid = Object("Solid", Vector2.Zero, 6);
+            solid.Transform.SetParent(root.Transform);
+            Box(solid, new Vector2(4f, 0.5f));
+            solid.AddComponent<CloudSolid>();
+            var figure = Object("Figure", Vector2.Zero, 0);
+            figure.Transform.SetParent(root.Transform);
+            figure.AddComponent<ShapeRenderer>();
+        }
+
+        Frame();
+        var ball = Ball(new Vector2(0f, 0.9f), new Vector2(0f, -1f), gravityScale: 1f);
+        Frame(30);
+        Assert.False(cloud.IsReady);
+        Assert.True(solid.ActiveSelf);
+        Assert.True(ball.Position.Y > 0.5f, "the ball rests on the cloud at first");
+        Frame(60);
+        Assert.False(solid.ActiveSelf);
+        Frame(30);
+        Assert.True(ball.Position.Y < -1f, "the faded cloud let the ball fall through");
+        Frame(150);
+        Assert.True(solid.ActiveSelf);
         Assert.True(cloud.IsReady);
     }
 

@@ -42,9 +42,15 @@ public sealed class Cloud : Behaviour
     /// <summary>Ready again (the cloud's clip calls it when it has come back).</summary>
     public void Trigger() => next = true;
 
-    protected override void OnCollisionEnter2D(Collision2D collision)
+    protected override void OnCollisionEnter2D(Collision2D collision) => Touched(collision.Collider);
+
+    /// <summary>
+    /// Something touched the cloud's solid part. The clip drops that part by switching its object
+    /// off, so it sits on a child (<see cref="CloudSolid"/> passes its contacts here).
+    /// </summary>
+    public void Touched(Collider2D other)
     {
-        if (next && collision.Collider.CompareTag("Player"))
+        if (next && other.CompareTag("Player"))
         {
             animator?.SetTrigger(idAnimatorClound);
             next = false;

@@ -95,16 +95,20 @@ public static class HomeLayout
         home.buttonSpin = RoundButton(r, "buttonSpin", "star", Style.Accent, Left(), new Vector2(110f, 490f), 140f);
         home.buttonGift = RoundButton(r, "buttonGift", "gift", Style.Danger, Left(), new Vector2(110f, 320f), 140f);
 
-        // Face buttons.
-        home.buttonPlay = Button(r, "buttonPlay", "Play", "play", Style.Primary, Bottom, new Vector2(0f, 200f), new Vector2(640f, 190f));
-        home.buttonNext = Button(r, "buttonNext", "Next", "play", Style.Primary, Bottom, new Vector2(0f, 200f), new Vector2(640f, 190f));
-        home.btnx2Coin = Button(r, "btnx2Coin", "x2 Coins", "video", Style.Accent, Bottom, new Vector2(0f, 240f), new Vector2(640f, 190f));
+        // Face buttons, in an area that ends above the banner while it shows.
+        var faces = Stretch(r, "panelAds");
+        faces.Pivot = new Vector2(0.5f, 1f);
+        faces.Owner.AddComponent<BannerInset>().rect = faces;
+        var f = faces.Transform;
+        home.buttonPlay = Button(f, "buttonPlay", "Play", "play", Style.Primary, Bottom, new Vector2(0f, 200f), new Vector2(640f, 190f));
+        home.buttonNext = Button(f, "buttonNext", "Next", "play", Style.Primary, Bottom, new Vector2(0f, 200f), new Vector2(640f, 190f));
+        home.btnx2Coin = Button(f, "btnx2Coin", "x2 Coins", "video", Style.Accent, Bottom, new Vector2(0f, 240f), new Vector2(640f, 190f));
         var badge = Node(home.btnx2Coin.Transform, "Badge", TopRight, new Vector2(-40f, 6f), new Vector2(230f, 84f));
         Fill(badge, UiLook.Danger, 42f, hits: false);
         Icon(badge.Transform, "Coin", "coin", Center, new Vector2(-78f, 0f), new Vector2(64f, 64f));
         home.textCoinX2 = Text(badge.Transform, "textCoinX2", "+0", 48f, Center, new Vector2(28f, 0f), new Vector2(150f, 70f));
-        home.buttonSkipLevel = Button(r, "buttonSkipLevel", "Skip level", "video", Style.Accent, Bottom, new Vector2(0f, 240f), new Vector2(640f, 190f));
-        home.buttonTapToReplay = Button(r, "buttonTapToReplay", "Tap to Continue", null, Style.Plain, Bottom, new Vector2(0f, 80f), new Vector2(700f, 110f));
+        home.buttonSkipLevel = Button(f, "buttonSkipLevel", "Skip level", "video", Style.Accent, Bottom, new Vector2(0f, 240f), new Vector2(640f, 190f));
+        home.buttonTapToReplay = Button(f, "buttonTapToReplay", "Tap to Continue", null, Style.Plain, Bottom, new Vector2(0f, 80f), new Vector2(700f, 110f));
 
         home.buttonPlay.Shortcut = UiShortcut.Submit;
         home.buttonNext.Shortcut = UiShortcut.Submit;

@@ -29,7 +29,7 @@ public class ReplayBenchmarks
     internal static string ContentFolder => ContentRoot;
 
     /// <summary>The main level whose shipped track is replayed (0: the first shipped track).</summary>
-    [Params(10, 22)]
+    [Params(10, 22, 23, 28, 30)]
     public int Level { get; set; }
 
     private InputTrack _track = null!;

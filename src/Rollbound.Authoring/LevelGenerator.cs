@@ -223,6 +223,16 @@ public sealed class LevelGenerator
     {
         var a = before.Last;
         var c = after.Surface[0];
+        foreach (var sea in b.Seas)
+        {
+            if (sea.Left <= a.X + 0.01f && sea.Right >= c.X - 0.01f)
+            {
+                // Over a sea the drop is dark only under the water: above it the sky shows.
+                a = new Vector2(a.X, MathF.Min(a.Y, sea.Surface));
+                c = new Vector2(c.X, MathF.Min(c.Y, sea.Surface));
+            }
+        }
+
         var node = new SceneNode(b.Sections[before.Section].Name("Chasm"));
         Shapes.Polygon(node, [new Vector2(a.X, bottom), new Vector2(c.X, bottom), c, a], Darker(b.Theme.dirt, 0.45f), Shapes.Background, -50);
         return node;

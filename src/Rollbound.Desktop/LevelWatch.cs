@@ -163,7 +163,15 @@ public sealed class LevelWatch : Behaviour
         _noteUntil = (float)World.Time.RealtimeSinceStartup + NoteSeconds;
 
         var gameplay = session?.Gameplay;
-        if (gameplay is null || !gameplay.HasBuiltMap || gameplay.IsBuildingMap)
+        if (gameplay is not null && gameplay.IsBuildingMap)
+        {
+            // A build under way may have read the old template: try again at the next look.
+            _stamp = default;
+            _length = -1;
+            return;
+        }
+
+        if (gameplay is null || !gameplay.HasBuiltMap)
         {
             // No level on screen: the next one built reads the new templates.
             return;

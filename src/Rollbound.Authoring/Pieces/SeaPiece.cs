@@ -27,6 +27,7 @@ internal sealed class SeaPiece : IPiece
         }
 
         var surface = b.Cursor.Y + dy;
+        b.Seas.Add((b.Cursor.X, b.Cursor.X + width, surface));
         WaterPiece.Pool(b, new Vector2(b.Cursor.X + (width * 0.5f), surface - (depth * 0.5f)), new Vector2(width, depth));
     }
 }

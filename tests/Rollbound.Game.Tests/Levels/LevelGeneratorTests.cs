@@ -146,6 +146,9 @@ public sealed class LevelGeneratorTests : IDisposable
         Assert.Equal(16.5f, left, 3);
     }
 
+    private static IEnumerable<System.Text.Json.Nodes.JsonObject> Descendants(System.Text.Json.Nodes.JsonObject node) =>
+        SectionJson.Children(node).SelectMany(c => Descendants(c).Prepend(c));
+
     [Fact]
     public void CloudsSeasRoomsAndACrushingPressAreBuiltWhereTheLineSays()
     {
@@ -170,6 +173,9 @@ public sealed class LevelGeneratorTests : IDisposable
         var sea = SectionJson.Named(section, "Water").Single();
         Assert.Equal(new Vector2(16, -5), SectionJson.Position(sea));
         Assert.Equal(new Vector2(12, 2), SectionJson.Vec(SectionJson.Component(sea, "BoxCollider2D")!["fields"]!["Size"]!));
+        // Over the sea the dark drop starts at the water, so the sky shows above it.
+        var chasm = SectionJson.Points(SectionJson.Component(Descendants(section).Single(n => ((string)n["name"]!).StartsWith("Chasm", StringComparison.Ordinal)), "ShapeRenderer")!);
+        Assert.Equal([new Vector2(18, -4), new Vector2(10, -4)], chasm.Skip(2));
 
         // The cloud's top is 0.5 up after the 2 m gap; its solid part is a child the clip switches.
         var cloud = SectionJson.Named(section, "Cloud").Single();

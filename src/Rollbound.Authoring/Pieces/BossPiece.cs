@@ -24,6 +24,12 @@ internal sealed class BossPiece : IPiece
 
     public const string WallTag = "WallInBoss";
 
+    /// <summary>Height of the rolling boss's centre above the arena floor, m (its prefab's "Boss").</summary>
+    public const float RollerHeight = 0.9f;
+
+    /// <summary>Radius of the rolling boss, m (its prefab's "Boss").</summary>
+    public const float RollerRadius = 0.9f;
+
     public string Name => "boss";
 
     public void Apply(LevelBuilder b, PieceLine line)
@@ -94,8 +100,15 @@ internal sealed class BossPiece : IPiece
             case "two":
                 bossNode = b.PlacePrefab(Folder + "BossTwo", "BossTwo", centre);
                 boss = Required(line, bossNode.ChildAt("Boss")?.Find("BossTwo"), "BossTwo");
-                boss.Set("wallLeft", Values.Ref(arenaName + "/Wall Left"));
-                boss.Set("wallRight", Values.Ref(arenaName + "/Wall Right"));
+                // It turns at marks level with its centre, placed so that it stops a slot's width short of
+                // each wall: measured from the wall itself (its foot, 1.4 m from the boss's centre when they
+                // touch) it stopped 0.93 m short, and a ball in the corner was pinned there for good,
+                // lifted off the floor so it could not jump.
+                var mark = half - (Rollbound.Game.Enemies.BossTwo.WallReach - RollerRadius - NarrowSlots.MinWidth);
+                arena.Child("Turn Left").At(-mark, RollerHeight);
+                arena.Child("Turn Right").At(mark, RollerHeight);
+                boss.Set("wallLeft", Values.Ref(arenaName + "/Turn Left"));
+                boss.Set("wallRight", Values.Ref(arenaName + "/Turn Right"));
                 start = "SetTriggerBoss";
                 break;
             default:

@@ -26,7 +26,7 @@ public static class StuckSearch
     /// </summary>
     public const int Lives = 1000;
 
-    public static LevelStuckReport Run(int level, int runs, string contentRoot)
+    public static LevelStuckReport Run(int level, int runs, string contentRoot, LevelKind kind = LevelKind.Main)
     {
         var wins = 0;
         var deaths = 0;
@@ -37,6 +37,11 @@ public static class StuckSearch
             var seed = (level * 7919) + run;
             RandomPilot? pilot = null;
             var probe = new InputTrack { Map = level, Frames = FrameBudget - ReplayRunner.FrameMargin, Seed = seed };
+            if (kind == LevelKind.Event)
+            {
+                probe.Event = level;
+            }
+
             var result = ReplayRunner.Run(probe, contentRoot, session =>
             {
                 var holder = session.World.CreateObject("Random Pilot");
@@ -70,7 +75,7 @@ public static class StuckSearch
             }
         }
 
-        return new LevelStuckReport(level, runs, wins, deaths, wins > 0 ? winFrames / (float)wins / 60f : 0f, places);
+        return new LevelStuckReport(kind == LevelKind.Event ? "E" + level.ToString(CultureInfo.InvariantCulture) : level.ToString(CultureInfo.InvariantCulture), runs, wins, deaths, wins > 0 ? winFrames / (float)wins / 60f : 0f, places);
     }
 
     /// <summary>Fresh progress except for the lives.</summary>
@@ -83,7 +88,7 @@ public static class StuckSearch
 }
 
 /// <summary>One level's line of the stuck search.</summary>
-public sealed record LevelStuckReport(int Level, int Runs, int Wins, int Deaths, float MeanWinSeconds, IReadOnlyList<(Vector2 At, int Runs)> Stuck)
+public sealed record LevelStuckReport(string Level, int Runs, int Wins, int Deaths, float MeanWinSeconds, IReadOnlyList<(Vector2 At, int Runs)> Stuck)
 {
     public float WinRate => Runs == 0 ? 0f : Wins / (float)Runs;
 

@@ -48,6 +48,7 @@ public sealed record LevelReportRow(
     {
         ArgumentNullException.ThrowIfNull(level);
         // Only gaps the ball jumps count: one a platform ferries it over or a drawbridge spans is no jump.
+        // A pool is jumped like a gap (a wider one is crossed on its crates, not jumped).
         var widest = 0f;
         var carriedUpTo = float.NegativeInfinity;
         foreach (var span in level.Path)
@@ -56,7 +57,7 @@ public sealed record LevelReportRow(
             {
                 carriedUpTo = span.From.X + 1f;
             }
-            else if (span.Piece is "gap" or "pit")
+            else if (span.Piece is "gap" or "pit" || (span.Piece == "water" && span.To.X - span.From.X <= Pieces.WaterPiece.MaxJump))
             {
                 if (span.From.X > carriedUpTo)
                 {
@@ -85,8 +86,10 @@ public sealed record LevelReportRow(
             }
         }
 
+        // An enemy is a danger the ball must answer like a hazard, so it counts among them.
+        var enemies = level.Path.Count(s => s.Piece == "enemy");
         return new LevelReportRow(level.Source.Number, level.Source.Theme, level.Length, Math.Max(0, level.Sections - 1), level.Coins,
-            level.Hazards.Values.Sum(), level.Mechanisms.Values.Sum(), widest, presses, waits, margin, flights);
+            level.Hazards.Values.Sum() + enemies, level.Mechanisms.Values.Sum(), widest, presses, waits, margin, flights);
     }
 
     public const string Header = "level theme      length  cps coins  haz/100m mech/100m  widest gap        acts/100m  margin  effort  difficulty";

@@ -14,8 +14,8 @@ namespace Rollbound.Authoring.Tracks;
 /// </summary>
 public static class StuckSearch
 {
-    /// <summary>Frames one run may take (3 minutes of play).</summary>
-    public const int FrameBudget = 10800;
+    /// <summary>Frames one run may take (5 minutes of play).</summary>
+    public const int FrameBudget = 18000;
 
     /// <summary>Places closer than this are one place, m.</summary>
     public const float SamePlace = 1.5f;

@@ -24,6 +24,14 @@ public sealed class Canvas : Component
         set => _match = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
     }
 
+    /// <summary>
+    /// When set, the whole reference area stays in the window at any shape: the scale fits the tighter
+    /// of the width and the height (the other side gains room), and <see cref="MatchWidthOrHeight"/> is
+    /// not used. A layout made for a portrait phone then neither overlaps in a landscape window nor
+    /// loses its edges on a taller phone.
+    /// </summary>
+    public bool KeepReferenceVisible { get; set; }
+
     /// <summary>Canvases draw (and take the pointer) in ascending order; higher values are on top.</summary>
     public int SortOrder { get; set; }
 
@@ -39,7 +47,10 @@ public sealed class Canvas : Component
         get
         {
             var root = RootCanvas;
-            return ComputeScaleFactor(root.ScreenSize, root.ReferenceResolution, root.MatchWidthOrHeight);
+            var screen = root.ScreenSize;
+            var reference = root.ReferenceResolution;
+            var match = root.KeepReferenceVisible ? TighterSide(screen, reference) : root.MatchWidthOrHeight;
+            return ComputeScaleFactor(screen, reference, match);
         }
     }
 
@@ -87,6 +98,10 @@ public sealed class Canvas : Component
         var logHeight = MathF.Log2(screen.Y / reference.Y);
         return MathF.Pow(2f, logWidth + ((logHeight - logWidth) * match));
     }
+
+    /// <summary>The match that fits the tighter side: 1 (the height) in a window wider than the reference shape, else 0 (the width).</summary>
+    public static float TighterSide(Vector2 screen, Vector2 reference) =>
+        screen.X * reference.Y > reference.X * screen.Y ? 1f : 0f;
 
     /// <summary>Maps a window pixel (y down) to canvas units (y up, origin bottom-left).</summary>
     public Vector2 ScreenToCanvas(Vector2 windowPixel)

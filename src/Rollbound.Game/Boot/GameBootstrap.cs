@@ -220,6 +220,7 @@ public static class GameBootstrap
         var canvas = root.AddComponent<Canvas>();
         canvas.ReferenceResolution = new Vector2(1080f, 1920f);
         canvas.MatchWidthOrHeight = 0.5f;
+        canvas.KeepReferenceVisible = true;
         canvas.SortOrder = 100;
 
         var panel = world.CreateObject("Loading", root.Transform);

@@ -60,6 +60,7 @@ public sealed class ServiceOverlays : Behaviour, IAdPresenter, Rollbound.Service
         var canvas = root.AddComponent<Canvas>();
         canvas.ReferenceResolution = new Vector2(1080f, 1920f);
         canvas.MatchWidthOrHeight = 0.5f;
+        canvas.KeepReferenceVisible = true; // scaled like the screens, so the banner strip is the height they leave for it
         canvas.SortOrder = SortOrder;
         var overlays = root.AddComponent<ServiceOverlays>();
         overlays.BuildVideo(root.Transform);

@@ -73,6 +73,9 @@ public sealed class JsonLinesFile : IDisposable
     public const long DefaultRotateBytes = 10L * 1024 * 1024;
     public const int MemoryLines = 10_000;
 
+    /// <summary>How often the writer looks for queued events when nobody flushes.</summary>
+    public static readonly TimeSpan PollInterval = TimeSpan.FromMilliseconds(100);
+
     private readonly ConcurrentQueue<Entry> _queue = new();
     private readonly SemaphoreSlim _signal = new(0);
     private readonly object _gate = new();
@@ -82,6 +85,7 @@ public sealed class JsonLinesFile : IDisposable
     private long _queued;
     private long _written;
     private volatile bool _stopping;
+    private volatile bool _flushAsked;
     private bool _warned;
 
     public JsonLinesFile(string path, Func<DateTime> utcNow, long rotateBytes = DefaultRotateBytes)
@@ -118,16 +122,20 @@ public sealed class JsonLinesFile : IDisposable
         }
 
         _queue.Enqueue(new Entry(_utcNow(), name, parameters));
+        // No signal here: waking the writer costs the game thread a kernel call; it looks every
+        // PollInterval by itself, and a flush wakes it at once.
         Interlocked.Increment(ref _queued);
-        _signal.Release();
     }
+
+    private void Wake() => _signal.Release();
 
     /// <summary>Waits (up to <paramref name="timeout"/>) until every queued line has been handled.</summary>
     public bool Flush(TimeSpan? timeout = null)
     {
         var target = Interlocked.Read(ref _queued);
         var deadline = DateTime.UtcNow + (timeout ?? TimeSpan.FromSeconds(2));
-        _signal.Release();
+        _flushAsked = true;
+        Wake();
         lock (_gate)
         {
             while (Interlocked.Read(ref _written) < target)
@@ -149,7 +157,7 @@ public sealed class JsonLinesFile : IDisposable
     {
         Flush();
         _stopping = true;
-        _signal.Release();
+        Wake();
         _writer.Join(TimeSpan.FromSeconds(2));
     }
 
@@ -158,7 +166,7 @@ public sealed class JsonLinesFile : IDisposable
         var buffer = new StringBuilder();
         while (true)
         {
-            _signal.Wait();
+            _flushAsked = false;
             var handled = 0L;
             while (_queue.TryDequeue(out var entry))
             {
@@ -181,6 +189,11 @@ public sealed class JsonLinesFile : IDisposable
             if (_stopping && _queue.IsEmpty)
             {
                 return;
+            }
+
+            if (_queue.IsEmpty && !_flushAsked && !_stopping)
+            {
+                _signal.Wait(PollInterval);
             }
         }
     }

@@ -27,7 +27,7 @@ public sealed class GoldenImageTests
     {
         { "showcase", ["--showcase", "--frames", "120"] },
         { "level-1", ["--map", "1", "--frames", "400"] },
-        { "level-8-saw", ["--replay", Path.Combine(ContentRoot, "Replays", "Map 8.json"), "--frames", "1200"] },
+        { "level-8-saw", ["--replay", Path.Combine(ContentRoot, "Replays", "Map 8.json"), "--frames", "860"] },
     };
 
     [DisplayTheory]

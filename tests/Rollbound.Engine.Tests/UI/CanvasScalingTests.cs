@@ -24,6 +24,25 @@ public class CanvasScalingTests
         Assert.Equal(height / expected, scene.Canvas.Size.Y, 0.05);
     }
 
+    // Kept visible, the reference 1080×1920 always fits whole: the tighter side matches it exactly and the
+    // other gains room, whatever the layout's own match says.
+    [Theory]
+    [InlineData(540f, 960f, 0.5f)]
+    [InlineData(1080f, 2340f, 1f)]
+    [InlineData(540f, 1200f, 0.5f)]
+    [InlineData(1280f, 720f, 0.375f)]
+    [InlineData(768f, 1024f, 0.533333f)]
+    [InlineData(2160f, 1920f, 1f)]
+    public void A_canvas_keeping_its_reference_visible_fits_the_tighter_side(float width, float height, float expected)
+    {
+        var scene = new UiScene(width, height, 0.5f);
+        scene.Canvas.KeepReferenceVisible = true;
+
+        Assert.Equal(expected, scene.Canvas.ScaleFactor, 4);
+        Assert.True(scene.Canvas.Size.X >= 1080f - 0.05f && scene.Canvas.Size.Y >= 1920f - 0.05f);
+        Assert.True(MathF.Abs(scene.Canvas.Size.X - 1080f) < 0.05f || MathF.Abs(scene.Canvas.Size.Y - 1920f) < 0.05f);
+    }
+
     [Fact]
     public void A_minimised_window_of_zero_pixels_keeps_a_finite_layout()
     {

@@ -15,13 +15,18 @@ public sealed class LastLevelTests : GameTestBase
     private const string ShippedLevels = "Map/Map {0}";
 
     [Theory]
-    [InlineData("last+1")] // just won the last shipped level
-    [InlineData("last+30")]
-    [InlineData("100")]
+    [InlineData("hole")] // just won the level before the first one that does not ship
+    [InlineData("lasthole")] // a level that does not ship with shipped levels above it
     public void AStoredLevelThatDoesNotShipYetPlaysTheLastOneThatDoesAndKeepsTheStoredLevel(string storedLevel)
     {
-        var last = LastShipped();
-        var stored = Level(storedLevel, last);
+        var missing = Missing();
+        if (missing.Count == 0)
+        {
+            return; // every level ships: no stored level can be missing
+        }
+
+        var stored = storedLevel == "hole" ? missing[0] : missing[^1];
+        var last = LastShippedBelow(stored);
         Store.SetInt("MAP", stored);
         var game = StartGame(g => g.mapPathFormat = ShippedLevels);
 
@@ -54,11 +59,17 @@ public sealed class LastLevelTests : GameTestBase
 
     [Theory]
     [InlineData("last", true)] // winning the last shipped level: going on stays home with the notice
-    [InlineData("last+1", false)] // a stored level that does not ship yet: start-up waits on the home screen
+    [InlineData("hole", false)] // a stored level that does not ship yet: start-up waits on the home screen
     [InlineData("101", false)] // every level won: start-up opens home
     public void WithTheHomeScreenThePlayerWaitsThereWithTheNoticeAndTheStoredLevelStays(string storedLevel, bool winFirst)
     {
-        var stored = Level(storedLevel, LastShipped());
+        var missing = Missing();
+        if (storedLevel == "hole" && missing.Count == 0)
+        {
+            return; // every level ships: no stored level can be missing
+        }
+
+        var stored = storedLevel == "hole" ? missing[0] : Level(storedLevel, LastShipped());
         Store.SetInt("MAP", stored);
 
         // The win's own offers (the calendar, the chests, the special offer, the rate prompt) would cover the face: not this test's subject.
@@ -92,11 +103,26 @@ public sealed class LastLevelTests : GameTestBase
         Assert.Equal(winFirst ? stored + 1 : stored, session.Gameplay.Map);
     }
 
-    /// <summary>"last", "last+k" (at most 100) or a plain number, so the cases follow the levels as they ship.</summary>
+    /// <summary>"last" or a plain number, so the cases follow the levels as they ship.</summary>
     private static int Level(string text, int last) =>
-        text == "last" ? last
-        : text.StartsWith("last+", StringComparison.Ordinal) ? Math.Min(100, last + int.Parse(text[5..], System.Globalization.CultureInfo.InvariantCulture))
-        : int.Parse(text, System.Globalization.CultureInfo.InvariantCulture);
+        text == "last" ? last : int.Parse(text, System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>The main levels up to the last one that do not ship (yet), lowest first.</summary>
+    private List<int> Missing() =>
+        [.. Enumerable.Range(1, 100).Where(n => !World.Content.Exists("Map/Map " + n))];
+
+    /// <summary>The highest main level below <paramref name="level"/> that ships: the one the game falls back to.</summary>
+    private int LastShippedBelow(int level)
+    {
+        var n = level - 1;
+        while (n > 0 && !World.Content.Exists("Map/Map " + n))
+        {
+            n--;
+        }
+
+        Assert.True(n > 0);
+        return n;
+    }
 
     /// <summary>The highest main level that ships (a level number may still be missing below it).</summary>
     private int LastShipped()

@@ -14,6 +14,8 @@ public sealed class LevelReportTests
     // A pit counts like a gap; with nothing to jump the figure is 0.
     [InlineData("flat 10\npit 3.5 1 spikes\nflat 10\ngate", 3.5f)]
     [InlineData("flat 20\ngate", 0f)]
+    // A pool is jumped like a gap.
+    [InlineData("flat 10\nwater 5 1.6\nflat 10\npit 3 1\nflat 10\ngate", 5f)]
     public void TheTightestJumpIsTheWidestGapTheBallMustJump(string body, float widest)
     {
         var row = LevelReportRow.From(Generate(body), null);
@@ -25,14 +27,15 @@ public sealed class LevelReportTests
     [Fact]
     public void DensitiesAndActionsFollowTheLevelAndItsPilot()
     {
-        var level = Generate("flat 50\nhazard trap dx=-20\nhazard saw dx=-10\ncheckpoint\nflat 50\ngate");
+        // An enemy counts among the dangers like a hazard.
+        var level = Generate("flat 50\nhazard trap dx=-20\nhazard saw dx=-10\nenemy chaser dx=-4\ncheckpoint\nflat 50\ngate");
         var pilot = PilotScript.Parse("right\njump 28\njump 38\nwait 60 40\n", "p.pilot");
 
         var row = LevelReportRow.From(level, pilot, margin: 1, flights: 12);
 
         Assert.Equal(1, row.Checkpoints);
-        Assert.Equal(2, row.Hazards);
-        Assert.Equal(2 * 100f / level.Length, row.HazardsPer100, 3);
+        Assert.Equal(3, row.Hazards);
+        Assert.Equal(3 * 100f / level.Length, row.HazardsPer100, 3);
         Assert.Equal((2, 1), (row.Presses, row.Waits));
         var csv = LevelReportRow.Csv([row]).Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Equal(LevelReportRow.CsvHeader.Split(',').Length, csv[1].Split(',').Length);

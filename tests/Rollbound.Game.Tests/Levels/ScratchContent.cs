@@ -27,8 +27,8 @@ public sealed class ScratchContent : IDisposable
                 + " { \"type\": \"TextRenderer\" } ], \"children\": [ { \"name\": \"Mark\", \"position\": [0, 1] } ] }");
         }
 
-        // The hazard, mechanism and cage prefabs are the real ones: the generator stretches and configures them.
-        foreach (var folder in new[] { "Hazards", "Mechanisms", "Skins" })
+        // The hazard, enemy, mechanism and cage prefabs are the real ones: the generator stretches and configures them.
+        foreach (var folder in new[] { "Hazards", "Enemies", "Mechanisms", "Skins" })
         {
             var into = Path.Combine(Root, "Prefabs", folder);
             Directory.CreateDirectory(into);

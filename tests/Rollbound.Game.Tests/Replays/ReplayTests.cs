@@ -152,11 +152,11 @@ public sealed class ReplayTests : IDisposable
             Assert.StartsWith("Test Level: no victory after 1000 frames: ball at (19.1, 0.5), 1 checkpoint reached, 1 death", result.ToString(), StringComparison.Ordinal);
             Assert.Equal(1, result.Deaths);
 
-            var missing = new InputTrack { Map = 99 };
-            File.WriteAllText(Path.Combine(folder.FullName, "Map 99.json"), missing.ToJson());
+            var missing = new InputTrack { Map = 101 };
+            File.WriteAllText(Path.Combine(folder.FullName, "Map 101.json"), missing.ToJson());
             var output = new StringWriter();
             Assert.False(LevelVerifier.VerifyAll(ContentRoot, output, folder.FullName));
-            Assert.Equal("Map 99: no level template 'Map/Map 99'", output.ToString().Trim());
+            Assert.Equal("Map 101: no level template 'Map/Map 101'", output.ToString().Trim());
         }
         finally
         {

@@ -273,6 +273,16 @@ public sealed class UiLayer : IDrawLayer
 
         var painter = context.Text;
 
+        // A one-line label never spills out of its box (a grown coin count, a long price): it shrinks to fit.
+        if (!wrap && size.X > 0f && text.IndexOf('\n') < 0)
+        {
+            var full = painter.MeasureLine(text, px);
+            if (full > size.X)
+            {
+                px *= size.X / full;
+            }
+        }
+
         // Text lays out top-down: flip to a frame whose origin is the rectangle's top-left, y down.
         var down = m.Compose(new Affine2(1, 0, 0, -1, 0, size.Y));
         var lineStep = px * TextPainter.LineHeight;

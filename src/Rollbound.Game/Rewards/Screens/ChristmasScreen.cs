@@ -43,7 +43,8 @@ public static class ChristmasScreen
         {
             var col = (k - 1) % 5;
             var row = (k - 1) / 5;
-            var tile = RewardUi.Image(world, pictureRect.Transform, "Cover " + k, new Vector2(-368f + (col * 184f), 268f - (row * 268f)), new Vector2(176f, 260f), new Color(0.78f, 0.88f, 1f, 0.97f), 22f);
+            // Inside the picture's wooden frame (3.5 % of its width on each side), a small gap between covers.
+            var tile = RewardUi.Image(world, pictureRect.Transform, "Cover " + k, new Vector2((col - 2) * 178.5f, (1 - row) * 271f), new Vector2(170f, 262f), new Color(0.78f, 0.88f, 1f, 0.97f), 22f);
             RewardUi.Image(world, tile.Transform, "Frost", new Vector2(0f, 60f), new Vector2(150f, 90f), new Color(1f, 1f, 1f, 0.45f), 30f);
             RewardUi.Image(world, tile.Transform, "Flake", new Vector2(0f, 50f), new Vector2(70f), new Color(1f, 1f, 1f, 0.9f), 0f, "snowflake");
             RewardUi.Label(world, tile.Transform, "Number", new Vector2(0f, -40f), new Vector2(170f, 110f), k.ToString(CultureInfo.InvariantCulture), 84f, Color.FromHex("#2F5FA8"));

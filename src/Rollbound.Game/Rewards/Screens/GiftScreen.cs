@@ -9,9 +9,9 @@ public static class GiftScreen
 {
     public static GiftPanel Build(World world, Transform parent)
     {
-        var card = RewardUi.Panel(world, parent, "Gift Panel", "Gifts", new Vector2(1000f, 1560f), out var root, out var close);
+        var card = RewardUi.Panel(world, parent, "Gift Panel", "Gifts", new Vector2(1000f, 1640f), out var root, out var close);
         root.SetActive(false);
-        var rowRect = RewardUi.Rect(world, card.Transform, "Gift Row", new Vector2(0f, 90f), new Vector2(960f, 1160f));
+        var rowRect = RewardUi.Rect(world, card.Transform, "Gift Row", new Vector2(0f, 70f), new Vector2(960f, 1160f));
         var row = rowRect.Owner.AddComponent<ListGift>();
         var panel = root.AddComponent<GiftPanel>();
         panel.listGift = row;
@@ -27,11 +27,12 @@ public static class GiftScreen
 
         row.listGif = gifts;
 
-        var refresh = RewardUi.Button(world, card.Transform, "Refresh", new Vector2(0f, -640f), new Vector2(560f, 150f), RewardUi.Blue, "Free Refresh");
+        var refresh = RewardUi.Button(world, card.Transform, "Refresh", new Vector2(0f, -670f), new Vector2(560f, 150f), RewardUi.Blue, "Free Refresh");
         panel.textRefresh = refresh.Owner.Transform.Find("Face/Caption")!.Owner.GetComponent<UiText>();
         panel.imageAds = RewardUi.Picture(world, refresh.Owner.Transform, "Video", new Vector2(-200f, 6f), 90f, "video").Owner;
-        var clock = RewardUi.Picture(world, refresh.Owner.Transform, "Clock", new Vector2(-360f, 0f), 80f, "clock");
-        panel.textTimeCountDown = RewardUi.Label(world, clock.Transform, "Countdown", new Vector2(-40f, -80f), new Vector2(260f, 60f), "", 40f, RewardUi.Ink);
+        // The clock belongs to the countdown: both show only while the next refresh costs a video.
+        panel.textTimeCountDown = RewardUi.Label(world, refresh.Owner.Transform, "Countdown", new Vector2(-400f, -80f), new Vector2(260f, 60f), "", 40f, RewardUi.Ink);
+        RewardUi.Picture(world, panel.textTimeCountDown.Transform, "Clock", new Vector2(40f, 80f), 80f, "clock");
         RewardUi.Wire(refresh, panel.OnclickRefreshButton);
         RewardUi.Wire(close, panel.OnclickBackButton);
         var keys = root.AddComponent<PanelKeys>();

@@ -2,6 +2,7 @@ using System.Numerics;
 using Rollbound.Engine.Core;
 using Rollbound.Engine.UI;
 using Rollbound.Game.UI;
+using Rollbound.Game.UI.Layout;
 
 namespace Rollbound.Game.Rewards;
 
@@ -30,7 +31,10 @@ public static class HomeRewardMarks
             countdown.timeText = RewardUi.Label(world, back.Transform, "Countdown", Vector2.Zero, new Vector2(240f, 60f), "", 38f, Color.White);
         }
 
-        var rect = RewardUi.Rect(world, home.Owner.Transform, "buttonSpecialOffer", new Vector2(-115f, 1340f), new Vector2(170f, 170f), new Vector2(1f, 0f));
+        // Level with the wheel button on the other side, so it keeps its place above the skin carousel's
+        // arrow however tall the window is.
+        var content = home.Owner.Transform.Find("panelAds/" + HomeLayout.ContentName) ?? home.Owner.Transform;
+        var rect = RewardUi.Rect(world, content, "buttonSpecialOffer", new Vector2(-115f, 380f), new Vector2(170f, 170f), new Vector2(1f, 0.5f));
         var image = rect.Owner.AddComponent<UiImage>();
         image.Sprite = "starburst";
         var button = rect.Owner.AddComponent<UiButton>();

@@ -18,10 +18,10 @@ public static class LotteryScreen
         var best = RewardUi.Image(world, lotteryRect.Transform, "Best Prize", new Vector2(0f, 480f), new Vector2(560f, 300f), Color.FromHex("#FFE9A8"), 40f);
         RewardUi.Image(world, best.Transform, "Best Ribbon", new Vector2(0f, 150f), new Vector2(480f, 100f), Color.White, 0f, "ribbon");
         RewardUi.Label(world, best.Transform, "Best Title", new Vector2(0f, 156f), new Vector2(400f, 80f), "Best prize", 48f, Color.White, outline: true);
-        RewardUi.Picture(world, best.Transform, "Best Glow", new Vector2(0f, -20f), 240f, "starburst");
-        lottery.skeleton = RewardUi.Picture(world, best.Transform, "Best Skin", new Vector2(0f, -20f), 190f, "present");
-        lottery.iconCoinBestPrize = RewardUi.Picture(world, best.Transform, "Best Coin", new Vector2(0f, -20f), 150f, "coin").Owner;
-        lottery.textBestPrize = RewardUi.Label(world, best.Transform, "Best Amount", new Vector2(0f, -120f), new Vector2(400f, 70f), "", 46f, Color.White, outline: true);
+        RewardUi.Picture(world, best.Transform, "Best Glow", new Vector2(0f, 8f), 220f, "starburst");
+        lottery.skeleton = RewardUi.Picture(world, best.Transform, "Best Skin", new Vector2(0f, 8f), 170f, "present");
+        lottery.iconCoinBestPrize = RewardUi.Picture(world, best.Transform, "Best Coin", new Vector2(0f, 8f), 140f, "coin").Owner;
+        lottery.textBestPrize = RewardUi.Label(world, best.Transform, "Best Amount", new Vector2(0f, -114f), new Vector2(400f, 60f), "", 44f, Color.White, outline: true);
 
         var boxes = new LotteryChild[6];
         for (var i = 0; i < boxes.Length; i++)

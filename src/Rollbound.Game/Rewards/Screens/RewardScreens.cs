@@ -29,6 +29,7 @@ public sealed class RewardScreens : Behaviour
         var canvas = root.AddComponent<Canvas>();
         canvas.ReferenceResolution = new Vector2(1080f, 1920f);
         canvas.MatchWidthOrHeight = 0.5f;
+        canvas.KeepReferenceVisible = true;
         canvas.SortOrder = 30;
         var screens = root.AddComponent<RewardScreens>();
         screens.daily = DailyRewardScreen.Build(world, root.Transform);

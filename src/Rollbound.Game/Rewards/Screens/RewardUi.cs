@@ -77,18 +77,28 @@ public static class RewardUi
         var button = lip.Owner.AddComponent<UiButton>();
         button.TargetGraphic = face;
         button.PressedTint = new Color(0.85f, 0.85f, 0.85f);
+        // The caption is centred in the room right of the icon, so the two never touch; one line,
+        // drawn smaller when it is too long for that room.
         var textX = 0f;
+        var textWidth = size.X - 40f;
         if (icon is not null)
         {
             var side = size.Y * 0.62f;
             var iconX = caption.Length == 0 ? 0f : (-size.X * 0.5f) + side * 0.5f + 30f;
             Picture(world, face.Transform, "Icon", new Vector2(iconX, 0f), side, icon);
-            textX = caption.Length == 0 ? 0f : side * 0.45f;
+            if (caption.Length > 0)
+            {
+                var left = iconX + (side * 0.5f) + 12f;
+                var right = (size.X * 0.5f) - 20f;
+                textX = (left + right) * 0.5f;
+                textWidth = right - left;
+            }
         }
 
         if (caption.Length > 0)
         {
-            Label(world, face.Transform, "Caption", new Vector2(textX, 0f), new Vector2(size.X - 40f, size.Y), caption, fontSize, Color.White, outline: true);
+            var label = Label(world, face.Transform, "Caption", new Vector2(textX, 0f), new Vector2(textWidth, size.Y), caption, fontSize, Color.White, outline: true);
+            label.Wrap = false;
         }
 
         return button;

@@ -24,12 +24,13 @@ public static class SpecialOfferScreen
         RewardUi.Image(world, ads.Transform, "No Ads", new Vector2(-320f, 0f), new Vector2(100f), RewardUi.Red, 0f, "close");
         RewardUi.Label(world, ads.Transform, "Ads", new Vector2(40f, 0f), new Vector2(600f, 110f), "No more ads", 60f, RewardUi.Ink);
 
-        panel.textPriceFake = RewardUi.Label(world, card.Transform, "Former Price", new Vector2(0f, -290f), new Vector2(500f, 80f), "", 56f, RewardUi.Grey);
+        panel.textPriceFake = RewardUi.Label(world, card.Transform, "Former Price", new Vector2(0f, -255f), new Vector2(500f, 70f), "", 56f, RewardUi.Grey);
         panel.textPriceFake.Strikethrough = true;
-        panel.buttonSpecialOffer = RewardUi.Button(world, card.Transform, "Buy", new Vector2(0f, -440f), new Vector2(560f, 160f), RewardUi.Green, "Buy", null, 64f);
-        panel.textPriceSpecialOffer = RewardUi.Label(world, panel.buttonSpecialOffer.Owner.Transform, "Price", new Vector2(0f, -110f), new Vector2(400f, 60f), "", 44f, RewardUi.Ink);
-        panel.buttonNoThanks = RewardUi.Button(world, card.Transform, "No Thanks", new Vector2(0f, -640f), new Vector2(400f, 100f), RewardUi.Grey, "No, Thanks", null, 46f);
-        var clock = RewardUi.Picture(world, card.Transform, "Clock", new Vector2(-330f, -290f), 70f, "clock");
+        panel.buttonSpecialOffer = RewardUi.Button(world, card.Transform, "Buy", new Vector2(0f, -400f), new Vector2(560f, 150f), RewardUi.Green, "Buy", null, 64f);
+        panel.textPriceSpecialOffer = RewardUi.Label(world, panel.buttonSpecialOffer.Owner.Transform, "Price", new Vector2(0f, -108f), new Vector2(400f, 60f), "", 44f, RewardUi.Ink);
+        panel.buttonNoThanks = RewardUi.Button(world, card.Transform, "No Thanks", new Vector2(0f, -625f), new Vector2(400f, 100f), RewardUi.Grey, "No, Thanks", null, 46f);
+        // The time left balances the discount badge in the other top corner, clear of the prices.
+        var clock = RewardUi.Picture(world, card.Transform, "Clock", new Vector2(-340f, 520f), 70f, "clock");
         var time = root.AddComponent<TimeSpecialOffer>();
         time.textTime = RewardUi.Label(world, clock.Transform, "Countdown", new Vector2(0f, -70f), new Vector2(260f, 60f), "", 40f, RewardUi.Ink);
         RewardUi.Wire(panel.buttonSpecialOffer, panel.OnClickBuySpecialOffer);

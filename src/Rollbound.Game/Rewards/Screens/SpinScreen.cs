@@ -71,8 +71,9 @@ public static class SpinScreen
         panel.SpinBtton = RewardUi.Button(world, root.Transform, "Spin", new Vector2(0f, -520f), new Vector2(560f, 170f), RewardUi.Green, "Free Spin", null, 72f);
         panel.textSpin = panel.SpinBtton.Owner.Transform.Find("Face/Caption")!.Owner.GetComponent<UiText>();
         panel.adsImage = RewardUi.Picture(world, panel.SpinBtton.Owner.Transform, "Video", new Vector2(-200f, 6f), 96f, "video").Owner;
-        var clock = RewardUi.Picture(world, root.Transform, "Clock", new Vector2(-150f, -660f), 70f, "clock");
-        panel.textTime = RewardUi.Label(world, clock.Transform, "Countdown", new Vector2(200f, 0f), new Vector2(300f, 70f), "", 46f, Color.White, alignment: UiTextAlignment.Left);
+        // The clock belongs to the countdown: both hide while the spin is free.
+        panel.textTime = RewardUi.Label(world, root.Transform, "Countdown", new Vector2(50f, -660f), new Vector2(300f, 70f), "", 46f, Color.White, alignment: UiTextAlignment.Left);
+        RewardUi.Picture(world, panel.textTime.Transform, "Clock", new Vector2(-200f, 0f), 70f, "clock");
         var backButton = RewardUi.Button(world, root.Transform, "Back", new Vector2(-380f, -800f), new Vector2(240f, 120f), RewardUi.Blue, "", "home");
         RewardUi.Wire(panel.SpinBtton, panel.OnclickSpinButton);
         RewardUi.Wire(backButton, panel.OnClickBackButton);
@@ -120,16 +121,16 @@ public static class SpinScreen
 
     private static PopupReward BuildPopup(World world, Transform parent, DataFuture data)
     {
-        var card = RewardUi.Panel(world, parent, "Popup Reward", "You won!", new Vector2(820f, 900f), out var root, out var close);
+        var card = RewardUi.Panel(world, parent, "Popup Reward", "You won!", new Vector2(820f, 1000f), out var root, out var close);
         close.Owner.SetActive(false);
         var popup = root.AddComponent<PopupReward>();
         popup.dataFuture = data;
-        RewardUi.Picture(world, card.Transform, "Burst", new Vector2(0f, 140f), 420f, "starburst");
-        popup.imageCoin = RewardUi.Picture(world, card.Transform, "Coin", new Vector2(0f, 140f), 230f, "coin").Owner;
-        popup.imageHeart = RewardUi.Picture(world, card.Transform, "Heart", new Vector2(0f, 140f), 230f, "heart").Owner;
-        popup.skeleton = RewardUi.Picture(world, card.Transform, "Skin", new Vector2(0f, 140f), 260f, "present");
-        popup.textNumber = RewardUi.Label(world, card.Transform, "Amount", new Vector2(0f, -120f), new Vector2(600f, 120f), "+0", 96f, Color.White, outline: true);
-        popup.ButtonX2Reward = RewardUi.Button(world, card.Transform, "Claim x2", new Vector2(0f, -270f), new Vector2(520f, 150f), RewardUi.Orange, "Claim x2", "video");
+        RewardUi.Picture(world, card.Transform, "Burst", new Vector2(0f, 170f), 420f, "starburst");
+        popup.imageCoin = RewardUi.Picture(world, card.Transform, "Coin", new Vector2(0f, 170f), 230f, "coin").Owner;
+        popup.imageHeart = RewardUi.Picture(world, card.Transform, "Heart", new Vector2(0f, 170f), 230f, "heart").Owner;
+        popup.skeleton = RewardUi.Picture(world, card.Transform, "Skin", new Vector2(0f, 170f), 260f, "present");
+        popup.textNumber = RewardUi.Label(world, card.Transform, "Amount", new Vector2(0f, -95f), new Vector2(600f, 120f), "+0", 96f, Color.White, outline: true);
+        popup.ButtonX2Reward = RewardUi.Button(world, card.Transform, "Claim x2", new Vector2(0f, -250f), new Vector2(520f, 150f), RewardUi.Orange, "Claim x2", "video");
         popup.buttonNoThanks = RewardUi.Button(world, card.Transform, "No Thanks", new Vector2(0f, -400f), new Vector2(420f, 100f), RewardUi.Grey, "No, Thanks", null, 48f);
         popup.textNoThank = popup.buttonNoThanks.Owner.Transform.Find("Face/Caption")!.Owner.GetComponent<UiText>();
         RewardUi.Wire(popup.ButtonX2Reward, popup.OnclickButtonX2Reward);

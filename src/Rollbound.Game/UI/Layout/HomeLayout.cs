@@ -15,6 +15,9 @@ public static class HomeLayout
 {
     public const string Name = "HomePanel";
 
+    /// <summary>The home content's node, under the banner-aware area "panelAds".</summary>
+    public const string ContentName = "Content";
+
     public static HomePanel Build(Transform canvas)
     {
         var root = Panel(canvas, Name, modal: true, dim: false);
@@ -40,16 +43,27 @@ public static class HomeLayout
         home.backgroundEvent = skyEvent.Owner;
 
         // Decorations of the two face families.
-        var panelTrue = Stretch(r, "panelTrue");
-        var sun = Node(panelTrue.Transform, "Sun Glow", Center, new Vector2(0f, 140f), new Vector2(720f, 720f));
-        Fill(sun, new Color(1f, 1f, 1f, 0.28f), 360f, hits: false);
-        home.panelTrue = panelTrue.Owner;
         var panelFalse = Stretch(r, "panelFalse");
         Fill(panelFalse, new Color(0.12f, 0.16f, 0.3f, 0.45f), hits: false);
         home.panelFalse = panelFalse.Owner;
         panelFalse.Owner.SetActive(false);
 
-        var victory = Stretch(r, "effectVictory");
+        // Everything but the backdrop lives in an area that ends above the banner while it shows; the
+        // content, laid out for the whole height, is scaled down into it so nothing runs together.
+        var area = Stretch(r, "panelAds");
+        area.Pivot = new Vector2(0.5f, 1f);
+        area.Owner.AddComponent<BannerInset>().rect = area;
+        var content = Node(area.Transform, ContentName, Top, Vector2.Zero, InterfaceLayout.Reference);
+        content.Pivot = new Vector2(0.5f, 1f);
+        area.Owner.AddComponent<FitAboveBanner>().content = content;
+        var c = content.Transform;
+
+        var panelTrue = Stretch(c, "panelTrue");
+        var sun = Node(panelTrue.Transform, "Sun Glow", Center, new Vector2(0f, 140f), new Vector2(720f, 720f));
+        Fill(sun, new Color(1f, 1f, 1f, 0.28f), 360f, hits: false);
+        home.panelTrue = panelTrue.Owner;
+
+        var victory = Stretch(c, "effectVictory");
         for (var i = 0; i < 8; i++)
         {
             var a = i * MathF.Tau / 8f;
@@ -60,55 +74,53 @@ public static class HomeLayout
         victory.Owner.SetActive(false);
 
         // Top bar: counters and their "+" buttons.
-        home.moneyText = Counter(r, "MoneyBar", "coin", TopLeft, new Vector2(220f, -90f), 340f);
+        home.moneyText = Counter(c, "MoneyBar", "coin", TopLeft, new Vector2(220f, -90f), 340f);
         home.buttonAddCoin = RoundButton(home.moneyText.Transform.Parent!, "buttonAddCoin", "plus", Style.Primary, Center, new Vector2(190f, 0f), 84f);
-        home.liveText = Counter(r, "LiveBar", "heart", TopRight, new Vector2(-240f, -90f), 300f);
+        home.liveText = Counter(c, "LiveBar", "heart", TopRight, new Vector2(-240f, -90f), 300f);
         home.buttonAddLive = RoundButton(home.liveText.Transform.Parent!, "buttonAddLive", "plus", Style.Primary, Center, new Vector2(170f, 0f), 84f);
         AddBar<MoneyBar>(home.moneyText);
         AddBar<LiveBar>(home.liveText);
 
-        home.levelText = Ribbon(r, "levelRibbon", "Level 1", Top, new Vector2(0f, -290f), 760f);
+        home.levelText = Ribbon(c, "levelRibbon", "Level 1", Top, new Vector2(0f, -290f), 760f);
         home.levelText.Owner.Name = "levelText";
 
         // The carousel: a big ball between two arrows.
-        var stage = Node(r, "Stage", Center, new Vector2(0f, 120f), new Vector2(560f, 560f));
+        var stage = Node(c, "Stage", Center, new Vector2(0f, 120f), new Vector2(560f, 560f));
         Fill(stage, new Color(1f, 1f, 1f, 0.35f), 280f, hits: false);
-        var ball = Node(r, "animation", Center, new Vector2(0f, 140f), new Vector2(480f, 480f));
+        var ball = Node(c, "animation", Center, new Vector2(0f, 140f), new Vector2(480f, 480f));
         home.animation = ball.Owner.AddComponent<UiFigureView>();
         home.animation.StartingAnimation = "base_idle";
-        home.buttonBackSkin = RoundButton(r, "buttonBackSkin", "arrow_left", Style.Secondary, Center, new Vector2(-400f, 140f), 140f);
-        home.buttonNextSkin = RoundButton(r, "buttonNextSkin", "arrow_right", Style.Secondary, Center, new Vector2(400f, 140f), 140f);
-        home.buttonTrySkin = Button(r, "buttonTrySkin", "Try", "video", Style.Accent, Center, new Vector2(0f, -230f), new Vector2(420f, 140f));
-        home.buttonGetSkin = Button(r, "buttonGetSkin", "Get", "video", Style.Accent, Center, new Vector2(0f, -230f), new Vector2(420f, 140f));
+        home.buttonBackSkin = RoundButton(c, "buttonBackSkin", "arrow_left", Style.Secondary, Center, new Vector2(-400f, 140f), 140f);
+        home.buttonNextSkin = RoundButton(c, "buttonNextSkin", "arrow_right", Style.Secondary, Center, new Vector2(400f, 140f), 140f);
+        home.buttonTrySkin = Button(c, "buttonTrySkin", "Try", "video", Style.Accent, Center, new Vector2(0f, -220f), new Vector2(420f, 130f));
+        home.buttonGetSkin = Button(c, "buttonGetSkin", "Get", "video", Style.Accent, Center, new Vector2(0f, -220f), new Vector2(420f, 130f));
 
-        // Side entrances.
-        home.buttonShop = Button(r, "buttonShop", "Shop", "shop", Style.Secondary, Center, new Vector2(-330f, -400f), new Vector2(330f, 150f));
-        home.adsAddCoin = Button(r, "adsAddCoin", "+0", "video", Style.Accent, Center, new Vector2(330f, -400f), new Vector2(330f, 150f));
+        // Side entrances: rows of 140 with a little air between them, the event countdown hanging under
+        // the lowest row, all clear of the face buttons at the bottom on any window shape.
+        home.buttonShop = Button(c, "buttonShop", "Shop", "shop", Style.Secondary, Center, new Vector2(-330f, -375f), new Vector2(330f, 140f));
+        home.adsAddCoin = Button(c, "adsAddCoin", "+0", "video", Style.Accent, Center, new Vector2(330f, -375f), new Vector2(330f, 140f));
         var videoCoin = home.adsAddCoin.Owner.AddComponent<ButtonVideoCoin>();
         videoCoin.button = home.adsAddCoin;
         videoCoin.text = home.adsAddCoin.Owner.GetComponentInChildren<UiText>(includeInactive: true);
-        var posEvent = Node(r, "posCoinEvent", Center, new Vector2(330f, -560f), new Vector2(10f, 10f));
-        var posNoEvent = Node(r, "posCoinNotEvent", Center, new Vector2(330f, -400f), new Vector2(10f, 10f));
+        var posEvent = Node(c, "posCoinEvent", Center, new Vector2(330f, -525f), new Vector2(10f, 10f));
+        var posNoEvent = Node(c, "posCoinNotEvent", Center, new Vector2(330f, -375f), new Vector2(10f, 10f));
         home.posCoinEvent = posEvent.Transform;
         home.posCoinNotEvent = posNoEvent.Transform;
-        home.buttonChristmasEvent = Button(r, "buttonChristmasEvent", "Event", "gift", Style.Danger, Center, new Vector2(-330f, -560f), new Vector2(330f, 150f));
-        home.buttonSpin = RoundButton(r, "buttonSpin", "star", Style.Accent, Left(), new Vector2(110f, 490f), 140f);
-        home.buttonGift = RoundButton(r, "buttonGift", "gift", Style.Danger, Left(), new Vector2(110f, 320f), 140f);
+        home.buttonChristmasEvent = Button(c, "buttonChristmasEvent", "Event", "gift", Style.Danger, Center, new Vector2(-330f, -525f), new Vector2(330f, 140f));
+        home.buttonSpin = RoundButton(c, "buttonSpin", "star", Style.Accent, Left(), new Vector2(110f, 490f), 140f);
+        home.buttonGift = RoundButton(c, "buttonGift", "gift", Style.Danger, Left(), new Vector2(110f, 320f), 140f);
 
-        // Face buttons, in an area that ends above the banner while it shows.
-        var faces = Stretch(r, "panelAds");
-        faces.Pivot = new Vector2(0.5f, 1f);
-        faces.Owner.AddComponent<BannerInset>().rect = faces;
-        var f = faces.Transform;
-        home.buttonPlay = Button(f, "buttonPlay", "Play", "play", Style.Primary, Bottom, new Vector2(0f, 200f), new Vector2(640f, 190f));
-        home.buttonNext = Button(f, "buttonNext", "Next", "play", Style.Primary, Bottom, new Vector2(0f, 200f), new Vector2(640f, 190f));
-        home.btnx2Coin = Button(f, "btnx2Coin", "x2 Coins", "video", Style.Accent, Bottom, new Vector2(0f, 240f), new Vector2(640f, 190f));
+        // Face buttons.
+        var f = c;
+        home.buttonPlay = Button(f, "buttonPlay", "Play", "play", Style.Primary, Bottom, new Vector2(0f, 185f), new Vector2(620f, 180f));
+        home.buttonNext = Button(f, "buttonNext", "Next", "play", Style.Primary, Bottom, new Vector2(0f, 185f), new Vector2(620f, 180f));
+        home.btnx2Coin = Button(f, "btnx2Coin", "x2 Coins", "video", Style.Accent, Bottom, new Vector2(0f, 195f), new Vector2(600f, 170f));
         var badge = Node(home.btnx2Coin.Transform, "Badge", TopRight, new Vector2(-40f, 6f), new Vector2(230f, 84f));
         Fill(badge, UiLook.Danger, 42f, hits: false);
         Icon(badge.Transform, "Coin", "coin", Center, new Vector2(-78f, 0f), new Vector2(64f, 64f));
         home.textCoinX2 = Text(badge.Transform, "textCoinX2", "+0", 48f, Center, new Vector2(28f, 0f), new Vector2(150f, 70f));
-        home.buttonSkipLevel = Button(f, "buttonSkipLevel", "Skip level", "video", Style.Accent, Bottom, new Vector2(0f, 240f), new Vector2(640f, 190f));
-        home.buttonTapToReplay = Button(f, "buttonTapToReplay", "Tap to Continue", null, Style.Plain, Bottom, new Vector2(0f, 80f), new Vector2(700f, 110f));
+        home.buttonSkipLevel = Button(f, "buttonSkipLevel", "Skip level", "video", Style.Accent, Bottom, new Vector2(0f, 195f), new Vector2(600f, 170f));
+        home.buttonTapToReplay = Button(f, "buttonTapToReplay", "Tap to Continue", null, Style.Plain, Bottom, new Vector2(0f, 55f), new Vector2(560f, 90f));
 
         home.buttonPlay.Shortcut = UiShortcut.Submit;
         home.buttonNext.Shortcut = UiShortcut.Submit;
@@ -117,7 +129,7 @@ public static class HomeLayout
         home.buttonNextSkin.Shortcut = UiShortcut.Next;
 
         // Last, so the developer card draws over the home screen.
-        CheatLayout.Build(r, home);
+        CheatLayout.Build(c, home);
 
         home.audioWin = canvas.Owner.World.Content.Load<AudioClip>("Sounds/UI/Win");
         return home;

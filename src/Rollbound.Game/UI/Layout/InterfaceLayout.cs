@@ -28,6 +28,7 @@ public static class InterfaceLayout
         var canvas = canvasObject.AddComponent<Canvas>();
         canvas.ReferenceResolution = Reference;
         canvas.MatchWidthOrHeight = 0.5f;
+        canvas.KeepReferenceVisible = true;
         canvas.SortOrder = 10;
         var ui = canvasObject.AddComponent<UIManager>();
         ui.rectCanvas = rect;

@@ -23,13 +23,15 @@ public static class ShopLayout
         var r = root.Transform;
         var back = Stretch(r, "Backdrop");
         Fill(back, Color.FromHex("#4FA8EE")).GradientBottom = Color.FromHex("#9AD8FF");
-        var band = Node(r, "Band", Top, new Vector2(0f, -150f), new Vector2(1200f, 300f));
+        // The header band runs the window's whole width, however wide.
+        var band = Node(r, "Band", Top, new Vector2(0f, -150f), new Vector2(0f, 300f));
+        band.SetLayout(new Vector2(0f, 1f), Vector2.One, new Vector2(0f, -150f), new Vector2(0f, 300f));
         Fill(band, Color.FromHex("#3E9BE0"), hits: false);
 
         shop.backBtn = RoundButton(r, "backBtn", "arrow_left", Style.Danger, TopLeft, new Vector2(100f, -100f), 130f);
         shop.backBtn.Shortcut = UiShortcut.Back;
         Ribbon(r, "Ribbon", "Shop", Top, new Vector2(-70f, -100f), 400f);
-        var money = Counter(r, "MoneyBar", "coin", TopRight, new Vector2(-165f, -100f), 280f);
+        var money = Counter(r, "MoneyBar", "coin", TopRight, new Vector2(-180f, -100f), 310f);
         money.Transform.Parent!.Owner.AddComponent<MoneyBar>().text = money;
 
         // Idle pooled cells wait here, hidden.
@@ -74,26 +76,30 @@ public static class ShopLayout
         shop.textPriceSubscription1 = Text(sub.Transform, "textPriceSubscription1", "", 40f, Center, new Vector2(-20f, -80f), new Vector2(440f, 60f), UiLook.SoftInk, outline: false);
         shop.buttonSubscription = Button(sub.Transform, "buttonSubscription", "Get", null, Style.Primary, Center, new Vector2(330f, 0f), new Vector2(240f, UiLook.ButtonHeight));
 
-        shop.buttonCoinPack = Pack(p, "buttonCoinPack", "coin", "Coin pack", -520f, out var coinPrice, out var coinAmount);
+        shop.buttonCoinPack = Pack(p, "buttonCoinPack", "coin", "Coin pack", -520f, true, out var coinPrice, out var coinAmount);
         shop.textPriceCoin = coinPrice;
         shop.textCoinPack = coinAmount;
-        shop.buttonLivePack = Pack(p, "buttonLivePack", "heart", "Unlimited lives", -790f, out var livePrice, out _);
+        shop.buttonLivePack = Pack(p, "buttonLivePack", "heart", "Unlimited lives", -790f, false, out var livePrice, out _);
         shop.textPriceLive = livePrice;
-        shop.buttonRemoveAdsPack = Pack(p, "buttonRemoveAdsPack", "no_ads", "No ads", -1060f, out var adsPrice, out _);
+        shop.buttonRemoveAdsPack = Pack(p, "buttonRemoveAdsPack", "no_ads", "No ads", -1060f, false, out var adsPrice, out _);
         shop.textPriceRemoveAds = adsPrice;
         shop.buttonRestore = Button(p, "buttonRestore", "Restore Purchases", "restore", Style.Secondary, Bottom, new Vector2(0f, 250f), new Vector2(640f, 130f));
         shop.buttonPolicy = Button(p, "buttonPolicy", "Privacy", null, Style.Plain, Bottom, new Vector2(-230f, 90f), new Vector2(380f, 110f));
         shop.buttonTermsOfUse = Button(p, "buttonTermsOfUse", "Terms of use", null, Style.Plain, Bottom, new Vector2(230f, 90f), new Vector2(420f, 110f));
     }
 
-    private static UiButton Pack(Transform page, string name, string icon, string title, float y, out UiText price, out UiText amount)
+    /// <summary>
+    /// One pack card: icon, title (with the amount under it, or alone in the middle), and the buy
+    /// button raised a little so its price fits under it inside the card.
+    /// </summary>
+    private static UiButton Pack(Transform page, string name, string icon, string title, float y, bool withAmount, out UiText price, out UiText amount)
     {
         var card = Card(page, name + " Card", Top, new Vector2(0f, y), new Vector2(980f, 220f), 48f);
         Icon(card.Transform, "Icon", icon, Center, new Vector2(-380f, 0f), new Vector2(140f, 140f));
-        Text(card.Transform, "Title", title, 56f, Center, new Vector2(-60f, 36f), new Vector2(480f, 80f), UiLook.Ink, outline: false);
+        Text(card.Transform, "Title", title, 56f, Center, new Vector2(-60f, withAmount ? 36f : 0f), new Vector2(480f, 80f), UiLook.Ink, outline: false);
         amount = Text(card.Transform, "Amount", "", 44f, Center, new Vector2(-60f, -40f), new Vector2(480f, 64f), UiLook.AccentBevel, outline: false);
-        var button = Button(card.Transform, name, "Buy", null, Style.Primary, Center, new Vector2(330f, 0f), new Vector2(250f, 140f));
-        price = Text(button.Transform, "Price", "", 34f, Bottom, new Vector2(0f, -30f), new Vector2(250f, 50f), UiLook.Ink, outline: false);
+        var button = Button(card.Transform, name, "Buy", null, Style.Primary, Center, new Vector2(330f, 22f), new Vector2(250f, 120f));
+        price = Text(button.Transform, "Price", "", 36f, Bottom, new Vector2(0f, -28f), new Vector2(250f, 44f), UiLook.Ink, outline: false);
         return button;
     }
 
@@ -110,9 +116,12 @@ public static class ShopLayout
 
     private static Transform Grid(Transform page)
     {
+        // A column 1000 wide in the middle: in a wide window the cells stay under the preview card.
         var view = Stretch(page, "Grid");
-        view.OffsetMax = new Vector2(-40f, -520f);
-        view.OffsetMin = new Vector2(40f, 30f);
+        view.AnchorMin = new Vector2(0.5f, 0f);
+        view.AnchorMax = new Vector2(0.5f, 1f);
+        view.OffsetMax = new Vector2(500f, -520f);
+        view.OffsetMin = new Vector2(-500f, 30f);
         var grid = view.Owner.AddComponent<UiScrollGrid>();
         grid.CellSize = CellSize;
         grid.Columns = 3;

@@ -223,7 +223,8 @@ public static class UiKit
         var rt = Node(parent, name, anchor, position, new Vector2(width, 96f));
         Fill(rt, UiLook.Pill, 48f, hits: false);
         Icon(rt.Transform, "Icon", icon, Center, new Vector2((-width * 0.5f) + 48f, 0f), new Vector2(104f, 104f));
-        var label = Text(rt.Transform, "Value", "0", 58f, Center, new Vector2(30f, 2f), new Vector2(width - 120f, 90f));
+        // The value fills the pill right of the icon; a long count shrinks rather than run under the icon.
+        var label = Text(rt.Transform, "Value", "0", 58f, Center, new Vector2(38f, 2f), new Vector2(width - 124f, 90f));
         label.Wrap = false;
         return label;
     }

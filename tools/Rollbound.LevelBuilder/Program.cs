@@ -405,7 +405,7 @@ public static class Program
         {
             var report = StuckSearch.Run(level.Source.Number, runs, content, kind);
             Console.WriteLine(report.ToString());
-            clean &= report.Stuck.Count == 0;
+            clean &= report.Clean;
         }
 
         return clean;

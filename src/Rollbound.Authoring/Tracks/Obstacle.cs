@@ -26,6 +26,14 @@ internal abstract class Obstacle
     /// </summary>
     public virtual bool Graded => false;
 
+    /// <summary>True when <see cref="Nudge"/> moves its timed press (a jump) by a fraction of a variant's step.</summary>
+    public virtual bool Nudgeable => false;
+
+    /// <summary>Moves the timed press by <paramref name="tenths"/> tenths of a metre (0 restores it).</summary>
+    public virtual void Nudge(int tenths)
+    {
+    }
+
     public abstract IEnumerable<PilotStep> Steps();
 
     public abstract string Describe();

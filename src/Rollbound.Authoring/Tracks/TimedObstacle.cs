@@ -14,6 +14,7 @@ internal sealed class TimedObstacle : Obstacle
     private readonly float? _jumpX;
     private int _wait;
     private float _shift;
+    private float _nudge;
 
     public TimedObstacle(float waitX, float end, float? jumpX = null)
         : base(end)
@@ -33,11 +34,16 @@ internal sealed class TimedObstacle : Obstacle
 
     public override bool Graded => _jumpX is null;
 
+    public override bool Nudgeable => _jumpX is not null;
+
+    public override void Nudge(int tenths) => _nudge = tenths * 0.1f;
+
     public override void Choose(int index)
     {
         var shifts = _jumpX is null ? 1 : JumpShifts.Length;
         _wait = index / shifts * 8;
         _shift = _jumpX is null ? 0f : JumpShifts[index % shifts];
+        _nudge = 0f;
     }
 
     public override IEnumerable<PilotStep> Steps()
@@ -49,9 +55,9 @@ internal sealed class TimedObstacle : Obstacle
 
         if (_jumpX is { } x)
         {
-            yield return new PilotStep(PilotAction.Jump, x + _shift, PilotScript.DefaultJumpFrames);
+            yield return new PilotStep(PilotAction.Jump, x + _shift + _nudge, PilotScript.DefaultJumpFrames);
         }
     }
 
-    public override string Describe() => string.Create(CultureInfo.InvariantCulture, $"wait {_wait} frames at {_waitX:0.0}") + (_jumpX is { } j ? string.Create(CultureInfo.InvariantCulture, $", jump at {j + _shift:0.0}") : "");
+    public override string Describe() => string.Create(CultureInfo.InvariantCulture, $"wait {_wait} frames at {_waitX:0.0}") + (_jumpX is { } j ? string.Create(CultureInfo.InvariantCulture, $", jump at {j + _shift + _nudge:0.0}") : "");
 }

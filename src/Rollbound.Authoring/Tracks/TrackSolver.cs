@@ -44,6 +44,28 @@ public static class TrackSolver
             {
                 o.Choose(0);
             }
+            else if (o.Nudgeable)
+            {
+                // A timed jump found to work may sit at the edge of what works (a person pressing a
+                // frame later is hit): nudge it to where a little earlier and later work too.
+                var known = new Dictionary<int, bool> { [0] = true };
+                var tried = 0;
+                var nudge = CentredNudge(n =>
+                {
+                    if (!known.TryGetValue(n, out var ok))
+                    {
+                        o.Nudge(n);
+                        tried++;
+                        var r = TrackMaker.Fly(level.Source.Number, Script(obstacles, i + 1), contentRoot, replay: false, eventLevel: level.Source.Kind == LevelKind.Event);
+                        ok = r.TroubleAt is not { } at || at > need;
+                        known[n] = ok;
+                    }
+
+                    return ok;
+                });
+                o.Nudge(nudge);
+                flights += tried;
+            }
             else if (o.Graded)
             {
                 // Walk on through the variants that also work and settle in the middle of them.
@@ -70,6 +92,29 @@ public static class TrackSolver
         }
 
         return Script(obstacles, obstacles.Count);
+    }
+
+    /// <summary>Nudges tried for a working timed jump, in tenths of a metre (the pilot's precision), nearest first.</summary>
+    private static readonly int[] Nudges = [0, -1, 1, -2, 2, -3, 3, -4, 4];
+
+    /// <summary>Tenths of a metre either way a press must also work at: just over two frames' roll at top speed.</summary>
+    private const int NudgeMargin = 3;
+
+    /// <summary>
+    /// The nearest nudge (tenths of a metre) at which a press works and also works
+    /// <see cref="NudgeMargin"/> tenths earlier and later; 0 (where it was found) when none does.
+    /// </summary>
+    internal static int CentredNudge(Func<int, bool> works)
+    {
+        foreach (var n in Nudges)
+        {
+            if (works(n) && works(n - NudgeMargin) && works(n + NudgeMargin))
+            {
+                return n;
+            }
+        }
+
+        return 0;
     }
 
     private static PilotScript Script(List<Obstacle> obstacles, int count)

@@ -44,6 +44,7 @@ public sealed class MobileNotificationManager : Behaviour
     private bool _away;
     private bool _toldNoTexts;
     private float _sinceCheck;
+    private ServiceOverlays? _overlays;
 
     protected override void Awake()
     {
@@ -139,6 +140,13 @@ public sealed class MobileNotificationManager : Behaviour
 
     protected override void OnApplicationPause(bool paused)
     {
+        // A full-screen ad pauses the application too; the player has not left the game.
+        _overlays ??= World.FindFirst<ServiceOverlays>();
+        if (paused && _overlays is { } shown && (shown.VideoShown || shown.InterstitialShown || shown.AppOpenShown))
+        {
+            return;
+        }
+
         _away = paused;
         if (paused)
         {

@@ -63,6 +63,26 @@ public sealed class PilotTests
         Assert.InRange(run.TroubleAt!.Value, 43f, 44f);
     }
 
+    [Theory]
+    // The nudges (tenths of a metre from where a working press was found) at which it also works.
+    [InlineData(-9, 9, 0)] // everything works: it stays
+    [InlineData(-6, 1, -2)] // found at the late edge: moved to where 0.3 m either way works
+    [InlineData(0, 7, 3)] // found at the early edge
+    [InlineData(-1, 1, 0)] // too narrow to centre: left where it was
+    [InlineData(-8, 0, -3)]
+    public void ATimedPressIsNudgedToTheMiddleOfWhatWorks(int first, int last, int expected)
+    {
+        var asked = new List<int>();
+        var nudge = TrackSolver.CentredNudge(n =>
+        {
+            asked.Add(n);
+            return n >= first && n <= last;
+        });
+
+        Assert.Equal(expected, nudge);
+        Assert.All(asked, n => Assert.InRange(n, -7, 7));
+    }
+
     [Fact]
     public void TheSolverFindsACleanWayThroughTheFirstLevel()
     {

@@ -25,7 +25,7 @@ public sealed class NotificationTests
     {
         private readonly string _data = Directory.CreateTempSubdirectory("rollbound-reminders").FullName;
 
-        public Run(DateTime localStart, string? times = null, string? texts = null, TimeZoneInfo? zone = null)
+        public Run(DateTime localStart, string? times = null, string? texts = null, TimeZoneInfo? zone = null, bool overlays = false)
         {
             GameStatics.ResetForTests();
             Clock = zone is null ? new ManualWallClock(DateTime.SpecifyKind(localStart, DateTimeKind.Utc)) : new ManualWallClock(TimeZoneInfo.ConvertTimeToUtc(localStart, zone), zone);
@@ -33,7 +33,7 @@ public sealed class NotificationTests
             World.Current = World;
             Host = new HeadlessHost(World);
             using var script = JsonDocument.Parse("""{ "region": "other" }""");
-            Services = LocalServices.Create(World, overlays: false, script.RootElement);
+            Services = LocalServices.Create(World, overlays, script.RootElement);
             Local = new LocalNotifications(Path.Combine(_data, "services", "notifications.json"), Notifier);
             Manager = Services.Owner.GetComponent<MobileNotificationManager>()!;
             Manager._manager = Local;
@@ -160,5 +160,17 @@ public sealed class NotificationTests
         run.Host.Step(70);
         Assert.Equal(4, run.Notifier.Items.Count);
         Assert.Equal(new DateTime(2026, 3, 16, 20, 0, 0), run.Notifier.Items[^1].DeliveryLocal);
+    }
+
+    [Fact]
+    public void AFullScreenAdsOwnPauseSchedulesNoReminder()
+    {
+        using var run = new Run(new DateTime(2026, 3, 10, 9, 0, 0), overlays: true);
+        run.Services.Overlays!.ShowInterstitial(0f, () => { });
+        run.Host.Step(2);
+        Assert.Empty(run.Local.Scheduled);
+        Assert.True(run.World.Interface.Click("Interstitial/Close"));
+        run.World.ApplicationPause(true);
+        Assert.Equal(14, run.Local.Scheduled.Count);
     }
 }

@@ -30,6 +30,12 @@ internal sealed class BossPiece : IPiece
     /// <summary>Radius of the rolling boss, m (its prefab's "Boss").</summary>
     public const float RollerRadius = 0.9f;
 
+    /// <summary>
+    /// Room the rolling boss leaves between itself and each wall when it turns, m: two balls and a
+    /// little, so a ball in the corner is never reached and has a ball's width to start a run out.
+    /// </summary>
+    public const float CornerRoom = (2f * NarrowSlots.Ball) + 0.1f;
+
     public string Name => "boss";
 
     public void Apply(LevelBuilder b, PieceLine line)
@@ -100,11 +106,11 @@ internal sealed class BossPiece : IPiece
             case "two":
                 bossNode = b.PlacePrefab(Folder + "BossTwo", "BossTwo", centre);
                 boss = Required(line, bossNode.ChildAt("Boss")?.Find("BossTwo"), "BossTwo");
-                // It turns at marks level with its centre, placed so that it stops a slot's width short of
-                // each wall: measured from the wall itself (its foot, 1.4 m from the boss's centre when they
-                // touch) it stopped 0.93 m short, and a ball in the corner was pinned there for good,
-                // lifted off the floor so it could not jump.
-                var mark = half - (Rollbound.Game.Enemies.BossTwo.WallReach - RollerRadius - NarrowSlots.MinWidth);
+                // It turns at marks level with its centre, placed so that it stops CornerRoom short of each
+                // wall: measured from the wall itself (its foot, 1.4 m from the boss's centre when they
+                // touch) it stopped 0.93 m short, less than the ball, and a ball in the corner was pinned
+                // there for good, lifted off the floor so it could not jump.
+                var mark = half + (Rollbound.Game.Enemies.BossTwo.WallReach - RollerRadius - CornerRoom);
                 arena.Child("Turn Left").At(-mark, RollerHeight);
                 arena.Child("Turn Right").At(mark, RollerHeight);
                 boss.Set("wallLeft", Values.Ref(arenaName + "/Turn Left"));

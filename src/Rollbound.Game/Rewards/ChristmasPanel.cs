@@ -73,7 +73,7 @@ public sealed class ChristmasPanel : Behaviour, IChristmasScreen
         Log.Info("Current Map: " + current);
         if (process is not null)
         {
-            process.FillAmount = (current - 1) / (float)ChristmasManager.MAP_EVENT;
+            process.FillAmount = BarFill((current - 1) / (float)ChristmasManager.MAP_EVENT);
         }
 
         for (var k = 1; k <= ChristmasManager.MAP_EVENT; k++)
@@ -187,6 +187,24 @@ public sealed class ChristmasPanel : Behaviour, IChristmasScreen
         }
     }
 
+    /// <summary>The bar's fill (its height over its width) below which its rounded ends meet into a dot.</summary>
+    public const float BarRoundShare = 58f / 808f;
+
+    /// <summary>
+    /// How much of the bar shows for a share of the event won: none for nothing, and from the first
+    /// win on a rounded pill clearly longer than it is high (not a dot), every further win longer.
+    /// </summary>
+    public static float BarFill(float share)
+    {
+        if (!(share > 0f))
+        {
+            return 0f;
+        }
+
+        share = Math.Min(share, 1f);
+        return BarRoundShare + ((1f - BarRoundShare) * share);
+    }
+
     private IEnumerator Progress(int w)
     {
         var cover = Cover(w - 1);
@@ -204,7 +222,7 @@ public sealed class ChristmasPanel : Behaviour, IChristmasScreen
 
             if (process is not null)
             {
-                process.FillAmount = from + ((to - from) * Math.Clamp(t / BarSeconds, 0f, 1f));
+                process.FillAmount = BarFill(from + ((to - from) * Math.Clamp(t / BarSeconds, 0f, 1f)));
             }
 
             if (t >= BarSeconds && t - World.Time.UnscaledDeltaTime < BarSeconds)

@@ -33,6 +33,25 @@ public sealed class ChristmasEventTests : RewardTestBase
         Assert.False(Panel.completeText!.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(8)]
+    [InlineData(15)]
+    public void The_bar_reads_as_progress_from_the_first_win_and_grows_with_every_one(int won)
+    {
+        Event.currentMap = won + 1;
+        _screens.ShowChristmas();
+        Host.Step(2);
+        var bar = Panel.process!.Owner.GetComponent<RectTransform>()!.CanvasRect;
+        var drawn = Panel.process.FilledFraction.Width * bar.Width;
+
+        // Longer than high: a rounded fill shorter than that draws as a dot, not as a bar.
+        Assert.True(drawn >= 1.5f * bar.Height, won + "/15 draws " + drawn + " wide on a bar " + bar.Height + " high");
+        Assert.Equal(ChristmasPanel.BarRoundShare, bar.Height / bar.Width, 3);
+        Assert.True(ChristmasPanel.BarFill((won - 1) / 15f) < Panel.process.FillAmount);
+    }
+
     [Fact]
     public void Winning_event_level_three_uncovers_its_piece_moves_the_bar_in_real_time_and_offers_the_coins()
     {
@@ -43,11 +62,11 @@ public sealed class ChristmasEventTests : RewardTestBase
         _screens.ShowChristmas();
         Panel.ShowVictoryLevel();
         Host.Step(30);
-        Assert.InRange(Panel.process!.FillAmount, 2f / 15f, 3f / 15f);
+        Assert.InRange(Panel.process!.FillAmount, ChristmasPanel.BarFill(2f / 15f), ChristmasPanel.BarFill(3f / 15f));
         Assert.False(Panel.playButton!.Owner.ActiveSelf);
         Host.Step(70);
 
-        Assert.Equal(3f / 15f, Panel.process.FillAmount, 3);
+        Assert.Equal(ChristmasPanel.BarFill(3f / 15f), Panel.process.FillAmount, 3);
         Assert.True(Panel.giftEventPanel!.Owner.ActiveInHierarchy);
         Assert.Equal(120, Gameplay.Money);
         Assert.True(World.Interface.Click("Collect"));

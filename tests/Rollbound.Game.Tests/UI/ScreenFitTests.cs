@@ -193,7 +193,9 @@ public sealed class ScreenFitTests : ScreenTestBase
         screen.GetComponentsInChildren(images);
         foreach (var image in images)
         {
-            if (image.Owner.Name is "Time Left" or "Time" && image.Owner.ActiveInHierarchy && Visible(image.Owner))
+            // The victory stars too: a star half behind an arrow or the Try button reads as a glitch.
+            var victoryStar = image.Owner.Name.StartsWith("Star ", StringComparison.Ordinal) && image.Transform.Parent?.Owner.Name == "effectVictory";
+            if ((image.Owner.Name is "Time Left" or "Time" || victoryStar) && image.Owner.ActiveInHierarchy && Visible(image.Owner))
             {
                 yield return image.Owner.GetComponent<RectTransform>()!;
             }

@@ -64,10 +64,16 @@ public static class HomeLayout
         home.panelTrue = panelTrue.Owner;
 
         var victory = Stretch(c, "effectVictory");
-        for (var i = 0; i < 8; i++)
+        // Stars in the free space around the ball: a crown under the level ribbon and a pair low on
+        // each side, clear of the skin arrows, the Try button, the side buttons and of each other.
+        ReadOnlySpan<(float X, float Y, float Size)> stars =
+        [
+            (-255f, 440f, 80f), (-95f, 510f, 110f), (95f, 510f, 110f), (255f, 440f, 80f),
+            (-300f, -30f, 110f), (-450f, -120f, 80f), (300f, -30f, 110f), (450f, -120f, 80f),
+        ];
+        for (var i = 0; i < stars.Length; i++)
         {
-            var a = i * MathF.Tau / 8f;
-            Icon(victory.Transform, "Star " + i, "star", Center, new Vector2(MathF.Cos(a) * 330f, 140f + (MathF.Sin(a) * 330f)), new Vector2(i % 2 == 0 ? 110f : 80f, i % 2 == 0 ? 110f : 80f), UiLook.Gold);
+            Icon(victory.Transform, "Star " + i, "star", Center, new Vector2(stars[i].X, stars[i].Y), new Vector2(stars[i].Size, stars[i].Size), UiLook.Gold);
         }
 
         home.effectVictory = victory.Owner;

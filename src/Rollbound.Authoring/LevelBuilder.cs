@@ -48,6 +48,9 @@ internal sealed class LevelBuilder
     /// <summary>Every platform and ledge placed, in source order.</summary>
     public List<FloatingBlock> Blocks { get; } = [];
 
+    /// <summary>Moving platforms placed so far, for the guard that keeps them off a ball beneath.</summary>
+    internal List<MovingPlatform> Movers { get; } = [];
+
     /// <summary>Open water laid under the path (<c>sea</c>): its span and surface, so no chasm is drawn above it.</summary>
     public List<(float Left, float Right, float Surface)> Seas { get; } = [];
 

@@ -76,6 +76,7 @@ public sealed class LevelGenerator
         }
 
         NarrowSlots.Check(b);
+        CrushGuards.Add(b);
 
         return Finish(b, path);
     }

@@ -79,7 +79,7 @@ internal static class NarrowSlots
     }
 
     /// <summary>The highest solid ground at x (a step counts at its top), or null over a gap.</summary>
-    private static float? SolidGroundY(LevelBuilder b, float x)
+    internal static float? SolidGroundY(LevelBuilder b, float x)
     {
         float? best = null;
         foreach (var run in b.Runs)

@@ -21,7 +21,7 @@ namespace Rollbound.LevelBuilder;
 /// <c>--path</c> also lists where each piece begins and ends (for writing input tracks).
 /// <c>--stuck N</c> plays every main level N times with careless random input and prints each
 /// level's win rate, deaths and any place where the ball sat still with control for 10 s (exit 1 then);
-/// <c>--level M</c> (repeatable) limits it to those levels.
+/// <c>--level M</c> (repeatable) limits it to those levels; with <c>--event</c> it plays the event levels.
 /// <c>--render N FILE.png</c> (repeatable) draws level N whole, small, with the game's own drawing
 /// (ground, hazards, mechanisms, coins, checkpoints, the gate) and the shipped track's path as a line;
 /// <c>E3</c> names event level 3, <c>51-60</c> a range drawn into the folder FILE names; <c>--scale PX</c> sets the pixels per metre (default 12). It needs a
@@ -276,7 +276,7 @@ public static class Program
 
         if (stuckRuns > 0)
         {
-            ok &= SearchStuck(content, levels, stuckRuns, stuckLevels);
+            ok &= SearchStuck(content, levels, stuckRuns, stuckLevels, eventLevels ? LevelKind.Event : LevelKind.Main);
         }
 
         return ok ? 0 : 1;
@@ -305,8 +305,8 @@ public static class Program
                                 run under xvfb-run -a where there is none.
           --render-curve FILE.png
                                 chart the report's difficulty of every main level (boss levels starred)
-          --stuck N [--level M]...
-                                play each level N times with careless random input; report stuck places
+          --stuck N [--level M]... [--event]
+                                play each level (event level) N times with careless random input; report stuck places
           --content DIR         the content folder (default: the nearest "content" above here)
 
         To play a level while editing its source: dotnet run --project src/Rollbound.Desktop -- --map N --watch
@@ -403,17 +403,17 @@ public static class Program
         return ok;
     }
 
-    /// <summary>Runs the stuck search over every main level; false when any level has a stuck place.</summary>
-    private static bool SearchStuck(string content, IReadOnlyList<GeneratedLevel> levels, int runs, List<int> only)
+    /// <summary>Runs the stuck search over every main (or event) level; false when any level has a stuck place.</summary>
+    private static bool SearchStuck(string content, IReadOnlyList<GeneratedLevel> levels, int runs, List<int> only, LevelKind kind)
     {
         Console.WriteLine("Stuck search, " + runs.ToString(CultureInfo.InvariantCulture) + " runs of random input per level:");
         Console.WriteLine(LevelStuckReport.Header);
         var clean = true;
-        foreach (var level in levels.Where(l => l.Source.Kind == LevelKind.Main && (only.Count == 0 || only.Contains(l.Source.Number))).OrderBy(l => l.Source.Number))
+        foreach (var level in levels.Where(l => l.Source.Kind == kind && (only.Count == 0 || only.Contains(l.Source.Number))).OrderBy(l => l.Source.Number))
         {
-            var report = StuckSearch.Run(level.Source.Number, runs, content);
+            var report = StuckSearch.Run(level.Source.Number, runs, content, kind);
             Console.WriteLine(report.ToString());
-            clean &= report.Stuck.Count == 0;
+            clean &= report.Clean;
         }
 
         return clean;

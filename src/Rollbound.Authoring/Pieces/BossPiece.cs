@@ -24,6 +24,18 @@ internal sealed class BossPiece : IPiece
 
     public const string WallTag = "WallInBoss";
 
+    /// <summary>Height of the rolling boss's centre above the arena floor, m (its prefab's "Boss").</summary>
+    public const float RollerHeight = 0.9f;
+
+    /// <summary>Radius of the rolling boss, m (its prefab's "Boss").</summary>
+    public const float RollerRadius = 0.9f;
+
+    /// <summary>
+    /// Room the rolling boss leaves between itself and each wall when it turns, m: two balls and a
+    /// little, so a ball in the corner is never reached and has a ball's width to start a run out.
+    /// </summary>
+    public const float CornerRoom = (2f * NarrowSlots.Ball) + 0.1f;
+
     public string Name => "boss";
 
     public void Apply(LevelBuilder b, PieceLine line)
@@ -94,8 +106,15 @@ internal sealed class BossPiece : IPiece
             case "two":
                 bossNode = b.PlacePrefab(Folder + "BossTwo", "BossTwo", centre);
                 boss = Required(line, bossNode.ChildAt("Boss")?.Find("BossTwo"), "BossTwo");
-                boss.Set("wallLeft", Values.Ref(arenaName + "/Wall Left"));
-                boss.Set("wallRight", Values.Ref(arenaName + "/Wall Right"));
+                // It turns at marks level with its centre, placed so that it stops CornerRoom short of each
+                // wall: measured from the wall itself (its foot, 1.4 m from the boss's centre when they
+                // touch) it stopped 0.93 m short, less than the ball, and a ball in the corner was pinned
+                // there for good, lifted off the floor so it could not jump.
+                var mark = half + (Rollbound.Game.Enemies.BossTwo.WallReach - RollerRadius - CornerRoom);
+                arena.Child("Turn Left").At(-mark, RollerHeight);
+                arena.Child("Turn Right").At(mark, RollerHeight);
+                boss.Set("wallLeft", Values.Ref(arenaName + "/Turn Left"));
+                boss.Set("wallRight", Values.Ref(arenaName + "/Turn Right"));
                 start = "SetTriggerBoss";
                 break;
             default:

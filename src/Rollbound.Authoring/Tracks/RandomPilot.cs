@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rollbound.Engine.Core;
+using Rollbound.Engine.Physics;
 using Rollbound.Game.Player;
 
 namespace Rollbound.Authoring.Tracks;
@@ -7,7 +8,9 @@ namespace Rollbound.Authoring.Tracks;
 /// <summary>
 /// Plays like a careless new player: holds right most of the time, sometimes left, sometimes lets
 /// go, and jumps at random moments with random hold lengths. Watches for the ball staying within
-/// <see cref="StuckDistance"/> for <see cref="StuckFrames"/> frames while the player has control.
+/// <see cref="StuckDistance"/> for <see cref="StuckFrames"/> frames while the player has control, and
+/// for the ball sunk into something solid (a wall, the ground, a squeezing block): its centre within
+/// <see cref="SunkDepth"/> of a collider it collides with for <see cref="SunkFrames"/> frames running.
 /// </summary>
 /// <remarks>
 /// Created before the level is built, like <see cref="TrackPilot"/>, so it updates ahead of the
@@ -21,7 +24,19 @@ public sealed class RandomPilot : Behaviour
     /// <summary>10 s at 60 frames per second.</summary>
     public const int StuckFrames = 600;
 
-    private readonly List<Vector2> _stuck = [];
+    /// <summary>A ball resting on or against something has its centre its radius (0.5 m) away from it.</summary>
+    public const float SunkDepth = 0.25f;
+
+    /// <summary>A hard landing may dip in for a frame or two; three running is no bounce.</summary>
+    public const int SunkFrames = 3;
+
+    /// <summary>Colliders within this of the ball's centre are what a place is reported by, m.</summary>
+    public const float Around = 0.65f;
+
+    private readonly List<StuckPlace> _stuck = [];
+    private readonly List<StuckPlace> _sunk = [];
+    private readonly List<Collider2D> _near = [];
+    private int _sunkFrames;
     private int _direction;
     private long _directionUntil;
     private bool _jumpHeld;
@@ -34,7 +49,10 @@ public sealed class RandomPilot : Behaviour
     public Random Random { get; set; } = new(1);
 
     /// <summary>Where the ball stood still with control, in the order found.</summary>
-    public IReadOnlyList<Vector2> Stuck => _stuck;
+    public IReadOnlyList<StuckPlace> Stuck => _stuck;
+
+    /// <summary>Where the ball sank into something solid, in the order found (once per sinking).</summary>
+    public IReadOnlyList<StuckPlace> Sunk => _sunk;
 
     protected override void Update()
     {
@@ -44,6 +62,7 @@ public sealed class RandomPilot : Behaviour
         if (controls is null || ball is null || !controls.HasControl || !ball.IsSimulated)
         {
             _anchorFrame = -1;
+            _sunkFrames = 0;
             return;
         }
 
@@ -90,8 +109,43 @@ public sealed class RandomPilot : Behaviour
         }
         else if (frame - _anchorFrame >= StuckFrames)
         {
-            _stuck.Add(_anchor);
+            _stuck.Add(new StuckPlace(_anchor, What(ball.Owner, at, Around)));
             _anchorFrame = frame;
         }
+
+        var within = What(ball.Owner, at, SunkDepth);
+        _sunkFrames = within.Length == 0 ? 0 : _sunkFrames + 1;
+        if (_sunkFrames == SunkFrames)
+        {
+            _sunk.Add(new StuckPlace(at, within));
+        }
+    }
+
+    /// <summary>Names of the solid colliders the ball collides with that come within <paramref name="radius"/> of its centre.</summary>
+    private string What(SceneObject ball, Vector2 at, float radius)
+    {
+        _near.Clear();
+        World.Physics.OverlapCircleAll(at, radius, _near, World.Physics.Settings.GetCollisionMask(ball.Layer));
+        var names = new List<string>();
+        foreach (var collider in _near)
+        {
+            if (collider.IsTrigger || collider.Owner == ball)
+            {
+                continue;
+            }
+
+            var name = collider.Owner.Transform.Parent is { } parent && !collider.Owner.Name.Contains(' ', StringComparison.Ordinal)
+                ? parent.Owner.Name + "/" + collider.Owner.Name
+                : collider.Owner.Name;
+            if (!names.Contains(name))
+            {
+                names.Add(name);
+            }
+        }
+
+        return string.Join(", ", names);
     }
 }
+
+/// <summary>A place the ball was caught, and the solid things around it there.</summary>
+public sealed record StuckPlace(Vector2 At, string What);

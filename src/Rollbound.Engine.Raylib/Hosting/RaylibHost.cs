@@ -442,12 +442,12 @@ public sealed class RaylibHost : IDisposable
         if (_focus.Away)
         {
             World.Input.ReleaseAll();
-            World.ApplicationPause(true);
+            World.LeaveForeground();
             FlushStore();
         }
         else
         {
-            World.ApplicationPause(false);
+            World.ReturnToForeground();
         }
     }
 

@@ -123,6 +123,8 @@ public abstract class Component
 
     internal void InvokeOnApplicationPause(bool paused) => OnApplicationPause(paused);
 
+    internal void InvokeOnApplicationFocus(bool hasFocus) => OnApplicationFocus(hasFocus);
+
     internal void InvokeOnApplicationQuit() => OnApplicationQuit();
 
     internal void InvokeOnLayerChanged() => OnLayerChanged();
@@ -158,6 +160,11 @@ public abstract class Component
     }
 
     protected virtual void OnApplicationPause(bool paused)
+    {
+    }
+
+    /// <summary>The window lost (false) or regained (true) the player's attention.</summary>
+    protected virtual void OnApplicationFocus(bool hasFocus)
     {
     }
 

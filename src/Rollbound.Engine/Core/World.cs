@@ -354,6 +354,29 @@ public sealed class World
         ForEachActiveComponent(paused, static (c, p) => c.InvokeOnApplicationPause(p), "OnApplicationPause");
     }
 
+    /// <summary>The window lost (false) or regained (true) focus.</summary>
+    public void ApplicationFocus(bool hasFocus)
+    {
+        ForEachActiveComponent(hasFocus, static (c, f) => c.InvokeOnApplicationFocus(f), "OnApplicationFocus");
+    }
+
+    /// <summary>
+    /// The player left the game (window unfocused or minimised): focus goes first, then the pause,
+    /// as a phone reports it, so a component hearing the pause already knows it lost focus.
+    /// </summary>
+    public void LeaveForeground()
+    {
+        ApplicationFocus(false);
+        ApplicationPause(true);
+    }
+
+    /// <summary>The player came back: the resume first, then focus regained.</summary>
+    public void ReturnToForeground()
+    {
+        ApplicationPause(false);
+        ApplicationFocus(true);
+    }
+
     /// <summary>Quit: every active component hears it, then every object is destroyed.</summary>
     public void Quit()
     {

@@ -162,6 +162,25 @@ public sealed class MobileNotificationManager : Behaviour
         }
     }
 
+    protected override void OnApplicationFocus(bool hasFocus)
+    {
+        // Back in front of the player: nothing should remind them of a game they are looking at,
+        // and a service that was not up yet gets its channel now.
+        if (!hasFocus || _manager is null)
+        {
+            return;
+        }
+
+        if (_manager.IsInitialized)
+        {
+            CancelAndDismiss();
+        }
+        else
+        {
+            InitChannels();
+        }
+    }
+
     protected override void OnApplicationQuit()
     {
         _manager?.CancelAllScheduledNotifications();

@@ -222,6 +222,20 @@ public class LifecycleOrderTests
                 w.Quit();
             },
             "A.Pause A.Resume A.Quit A.OnDisable A.OnDestroy"),
+
+        ["leaving: focus lost before the pause; coming back: resume before focus regained; inactive hear neither"] = (
+            (w, h, log) =>
+            {
+                Recorders.Add(w.CreateObject("A"), log);
+                Recorders.Add(w.CreateObject("B", active: false), log);
+                Recorders.Add(w.CreateObject("C"), log);
+                h.Step(1);
+                log.Clear();
+                w.LeaveForeground();
+                log.Add("|");
+                w.ReturnToForeground();
+            },
+            "A.Unfocus C.Unfocus A.Pause C.Pause | A.Resume C.Resume A.Focus C.Focus"),
     };
 
     public static TheoryData<string> ScenarioNames()

@@ -45,5 +45,7 @@ public class Recorder : Behaviour
 
     protected override void OnApplicationPause(bool paused) => Write(paused ? "Pause" : "Resume");
 
+    protected override void OnApplicationFocus(bool hasFocus) => Write(hasFocus ? "Focus" : "Unfocus");
+
     protected override void OnApplicationQuit() => Write("Quit");
 }

@@ -44,12 +44,12 @@ public sealed class AppOpenAdTests
 
         public bool Shown => Services.Overlays!.AppOpenShown;
 
-        /// <summary>The player leaves for <paramref name="seconds"/> and comes back.</summary>
+        /// <summary>The player leaves for <paramref name="seconds"/> and comes back, as the window reports it.</summary>
         public void Away(double seconds)
         {
-            World.ApplicationPause(true);
+            World.LeaveForeground();
             Clock.Advance(TimeSpan.FromSeconds(seconds));
-            World.ApplicationPause(false);
+            World.ReturnToForeground();
             Host.Step(5);
         }
 

@@ -109,6 +109,25 @@ public sealed class NotificationTests
     }
 
     [Fact]
+    public void RegainingFocusWithdrawsWhatIsShownAndSetsUpAChannelNotYetMade()
+    {
+        using var run = new Run(new DateTime(2026, 3, 10, 10, 59, 0));
+        run.World.LeaveForeground();
+        Assert.NotEmpty(run.Local.Scheduled);
+        run.World.ReturnToForeground();
+        Assert.Empty(run.Local.Scheduled);
+
+        // A service that was not up when the manager started gets its channel on the first focus.
+        var late = new LocalNotifications(null, run.Notifier);
+        run.Manager._manager = late;
+        run.World.ApplicationFocus(false);
+        Assert.False(late.IsInitialized);
+        run.World.ApplicationFocus(true);
+        Assert.True(late.IsInitialized);
+        Assert.Equal("DefaultChannel", late.ChannelId);
+    }
+
+    [Fact]
     public void AReminderDueWhileAwayIsShownOnceAndDropped()
     {
         using var run = new Run(new DateTime(2026, 3, 10, 10, 59, 0));

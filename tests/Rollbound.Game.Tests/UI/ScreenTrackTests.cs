@@ -45,6 +45,7 @@ public sealed class ScreenTrackTests
         { "Services/CheatPanel", "DevCard" },
         { "Services/CheatLog", "LogPanel" },
         { "Services/VersionLabel", "buttonCheat" },
+        { "Services/AppOpenThirdLaunch", "AppOpenAd" },
     };
 
     [Theory]

@@ -60,6 +60,7 @@ internal sealed class MoverPiece : IPiece
         var bar = node.Add("BarController").Set("arrPoint", Values.Points(offsets)).Set("_stateMove", mode)
             .Set("speedBar", MechanismKit.Positive(line, "speed", 0.04f)).Set("khoangCach", line.Option("reach", 0.05f));
         Shapes.Box(node, "RoundedBox", new Vector2(w, Thickness), b.Theme.platform, Shapes.Default, 1).Set("Style", "platform").Set("CornerRadius", 0.1f);
+        b.Movers.Add(new MovingPlatform(node, w, Thickness, points, mode == "circle"));
         if (line.Flag("off"))
         {
             bar.Enabled(false);

@@ -56,6 +56,35 @@ public sealed class BarController : Behaviour
 
     public bool checkTarget(Vector2 a, Vector2 b) => Vector2.Distance(a, b) < khoangCach;
 
+    /// <summary>
+    /// Turns back the way it came while its way leads down, and does nothing otherwise: a guard zone
+    /// under the platform calls it when the ball is beneath, since a platform moved by requests pushes
+    /// with no limit and pressed the ball into the ground.
+    /// </summary>
+    public void TurnBackIfLowering()
+    {
+        if (rb is null || arrPoint2.Length < 2 || arrPoint2[_checkTarget].Y >= rb.Position.Y - LandedSlack)
+        {
+            return;
+        }
+
+        var last = arrPoint2.Length - 1;
+        if (_stateMove == StateMovement.circle)
+        {
+            _checkTarget = _checkTarget == 0 ? last : _checkTarget - 1;
+        }
+        else if (upDownCheck)
+        {
+            upDownCheck = false;
+            _checkTarget = Math.Max(_checkTarget - 1, 0);
+        }
+        else
+        {
+            upDownCheck = true;
+            _checkTarget = Math.Min(_checkTarget + 1, last);
+        }
+    }
+
     protected override void Awake()
     {
         rb = GetComponent<Rigidbody2D>();

@@ -13,10 +13,11 @@ namespace Rollbound.Benchmarks;
 /// <summary>
 /// A second of steady frames on the home screen with a rewarded video or the banner up, as their
 /// screen tracks bring them up. Goal: 0 B allocated per frame by the game (the countdown, the
-/// rolling house-ad ball and the ring change every frame; the strip sits still).
+/// rolling house-ad ball and the ring change every frame; the strip sits still). What remains is
+/// the home screen's special-offer clock behind them: one "h:m:s" text a second.
 /// </summary>
 [MemoryDiagnoser]
-[SimpleJob(launchCount: 1, warmupCount: 3, iterationCount: 10)]
+[SimpleJob(launchCount: 1, warmupCount: 3, iterationCount: 10, invocationCount: 10)]
 public class ServiceFrameBenchmarks
 {
     private World _world = null!;
@@ -31,8 +32,7 @@ public class ServiceFrameBenchmarks
     {
         var root = ReplayBenchmarks.ContentFolder;
         var track = InputTrack.Load(Path.Combine(root, LevelVerifier.TracksFolder, "Screens", "Services", Screen + ".json"));
-        // A video long enough that it is still up after every iteration.
-        using var services = JsonDocument.Parse("""{ "videoSeconds": 100000, "scripts": { "ads.init": { "result": "ready", "delay": 0.5 } } }""");
+        using var services = JsonDocument.Parse("""{ "scripts": { "ads.init": { "result": "ready", "delay": 0.5 } } }""");
         var store = KeyValueStore.InMemory();
         store.SetInt(GameplayManager.MAP, track.Map);
         track.ApplyStore(store);
@@ -48,6 +48,16 @@ public class ServiceFrameBenchmarks
 
         _overlays = _world.FindFirst<ServiceOverlays>() ?? throw new InvalidOperationException("no service overlays");
         Check();
+    }
+
+    /// <summary>A fresh 15 s video for each iteration of ten seconds, so it is up throughout (its counter has run down once already).</summary>
+    [IterationSetup]
+    public void FreshVideo()
+    {
+        if (Screen == "Video")
+        {
+            _overlays.ShowVideo(15f, _ => { });
+        }
     }
 
     private void Check()
@@ -66,7 +76,7 @@ public class ServiceFrameBenchmarks
         World.Current = null;
     }
 
-    /// <summary>Sixty frames with the overlay up.</summary>
+    /// <summary>Sixty frames with the overlay up (ten of these make an iteration).</summary>
     [Benchmark]
     public long OneSecondOfFrames()
     {

@@ -294,7 +294,8 @@ public static class Program
           --margin N            fly level N's pilot with every step moved up to two frames either way
           --report [--csv FILE] [--thorough]
                                 one line per main level (length, checkpoints, coins, dangers per 100 m,
-                                widest jump, pilot's actions, difficulty) and the same as CSV;
+                                widest jump, pilot's actions, difficulty) and the same as CSV; then how
+                        many levels use each hazard, enemy and mechanism (FILE-kinds.csv);
                                 --thorough adds the timing margin and the solver's effort (minutes)
           --render N FILE.png   draw level N whole, small, with the game's drawing: ground, hazards,
                                 mechanisms, coins, checkpoints, the gate, and the shipped track's path
@@ -319,6 +320,13 @@ public static class Program
         rows = ReportRows(content, levels, thorough, Console.Out);
         File.WriteAllText(csvPath, LevelReportRow.Csv(rows.Select(r => r.Row)));
         Console.WriteLine("wrote " + Path.GetFullPath(csvPath));
+
+        // What the player meets over all the levels, event ones included, beside the per-level table.
+        var kinds = LevelCoverage.Of(levels);
+        Console.Write(LevelCoverage.Text(kinds, levels.Count));
+        var kindsPath = Path.Combine(Path.GetDirectoryName(Path.GetFullPath(csvPath)) ?? ".", Path.GetFileNameWithoutExtension(csvPath) + "-kinds.csv");
+        File.WriteAllText(kindsPath, LevelCoverage.Csv(kinds));
+        Console.WriteLine("wrote " + kindsPath);
         return 0;
     }
 

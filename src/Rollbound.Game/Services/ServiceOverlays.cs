@@ -42,6 +42,7 @@ public sealed class ServiceOverlays : Behaviour, IAdPresenter, Rollbound.Service
     private Action<bool>? _videoClosed;
     private Action? _interstitialClosed;
     private Action? _bannerClicked;
+    private bool _bannerWanted;
     private float _videoLength;
     private float _videoLeft;
     private float _closeLeft;
@@ -110,13 +111,21 @@ public sealed class ServiceOverlays : Behaviour, IAdPresenter, Rollbound.Service
 
         var prompt = Panel(c, "Confirm", modal: true, dim: true);
         confirm = prompt;
-        var card = Card(prompt.Transform, "Card", Center, Vector2.Zero, new Vector2(860f, 700f));
-        Icon(card.Transform, "Icon", "video", Center, new Vector2(0f, 200f), new Vector2(160f, 160f), UiLook.Danger);
-        Text(card.Transform, "Message", "Close video? You will lose the reward.", UiLook.LabelSize, Center, new Vector2(0f, 20f), new Vector2(760f, 180f), UiLook.Ink, outline: false);
-        var resume = Button(card.Transform, "Resume", "Resume", "play", Style.Primary, Bottom, new Vector2(0f, 150f), new Vector2(560f, UiLook.ButtonHeight));
+        // Both answers sit on the white card: the plain "Close" in dark ink under the green "Resume",
+        // never over the ad's own bright art behind the dim.
+        var card = Card(prompt.Transform, "Card", Center, Vector2.Zero, new Vector2(860f, 840f));
+        Icon(card.Transform, "Icon", "video", Center, new Vector2(0f, 270f), new Vector2(160f, 160f), UiLook.Danger);
+        Text(card.Transform, "Message", "Close video? You will lose the reward.", UiLook.LabelSize, Center, new Vector2(0f, 90f), new Vector2(760f, 180f), UiLook.Ink, outline: false);
+        var resume = Button(card.Transform, "Resume", "Resume", "play", Style.Primary, Bottom, new Vector2(0f, 285f), new Vector2(560f, UiLook.ButtonHeight));
         resume.OnClick.AddListener(() => confirm!.Owner.SetActive(false));
         resume.Shortcut = UiShortcut.Submit;
-        var leave = Button(prompt.Transform, "Leave", "Close", null, Style.Plain, Center, new Vector2(0f, -440f), new Vector2(480f, 130f));
+        var leave = Button(prompt.Transform, "Leave", "Close", null, Style.Plain, Center, new Vector2(0f, -315f), new Vector2(480f, 120f));
+        if (leave.GetComponentInChildren<UiText>(includeInactive: true) is { } leaveLabel)
+        {
+            leaveLabel.Color = UiLook.SoftInk;
+            leaveLabel.OutlineColor = Color.Clear;
+        }
+
         leave.OnClick.AddListener(() => EndVideo(false));
         leave.Shortcut = UiShortcut.Back;
     }
@@ -206,6 +215,7 @@ public sealed class ServiceOverlays : Behaviour, IAdPresenter, Rollbound.Service
     {
         _appOpenClosed = closed;
         appOpenAd?.Owner.SetActive(true);
+        ShowBannerIfWanted();
         PauseGame();
     }
 
@@ -219,6 +229,7 @@ public sealed class ServiceOverlays : Behaviour, IAdPresenter, Rollbound.Service
         appOpenAd?.Owner.SetActive(false);
         var closed = _appOpenClosed;
         _appOpenClosed = null;
+        ShowBannerIfWanted();
         ResumeGame();
         closed?.Invoke();
     }
@@ -303,6 +314,7 @@ public sealed class ServiceOverlays : Behaviour, IAdPresenter, Rollbound.Service
         confirm?.Owner.SetActive(false);
         rewardedAd?.Owner.SetActive(true);
         Tick(0f);
+        ShowBannerIfWanted();
         PauseGame();
     }
 
@@ -313,14 +325,20 @@ public sealed class ServiceOverlays : Behaviour, IAdPresenter, Rollbound.Service
         _shownSeconds = -1;
         interstitial?.Owner.SetActive(true);
         TickInterstitial(0f);
+        ShowBannerIfWanted();
         PauseGame();
     }
 
     public void SetBanner(bool visible, Action clicked)
     {
         _bannerClicked = clicked;
-        banner?.Owner.SetActive(visible);
+        _bannerWanted = visible;
+        ShowBannerIfWanted();
     }
+
+    /// <summary>A full-screen ad covers the whole window: the banner goes while it is up and comes back after.</summary>
+    private void ShowBannerIfWanted() =>
+        banner?.Owner.SetActive(_bannerWanted && !VideoShown && !InterstitialShown && !AppOpenShown);
 
     protected override void Update()
     {
@@ -415,6 +433,7 @@ public sealed class ServiceOverlays : Behaviour, IAdPresenter, Rollbound.Service
         confirm?.Owner.SetActive(false);
         var closed = _videoClosed;
         _videoClosed = null;
+        ShowBannerIfWanted();
         ResumeGame();
         closed?.Invoke(watched);
     }
@@ -429,6 +448,7 @@ public sealed class ServiceOverlays : Behaviour, IAdPresenter, Rollbound.Service
         interstitial?.Owner.SetActive(false);
         var closed = _interstitialClosed;
         _interstitialClosed = null;
+        ShowBannerIfWanted();
         ResumeGame();
         closed?.Invoke();
     }

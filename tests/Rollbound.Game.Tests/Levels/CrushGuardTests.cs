@@ -50,6 +50,26 @@ public sealed class CrushGuardTests : HazardTestBase
         Assert.Empty(Hits());
     }
 
+    [Theory]
+    [InlineData("ferry", "flat 6\nmover 4 path=\"6,0\" speed=0.04\ngap 10\nflat 6\ngate")]
+    [InlineData("climbing ferry", "flat 6\nmover 4 path=\"6,2\" speed=0.04\ngap 10 2\nflat 6\ngate")]
+    public void AFerryDockingAtALedgeTurnsBackFromABallCaughtAgainstTheLedgesFace(string layout, string source)
+    {
+        var mover = Build(source);
+        Assert.True(Until(() => mover.Transform.Position.X > 10f, 60 * 10), layout + ": the ferry never left");
+
+        // Caught in the gap against the face of the ledge the ferry docks at, as a ball falling there is.
+        var ball = Ball(new Vector2(6.5f, -0.1f));
+        var nearest = float.PositiveInfinity;
+        for (var i = 0; i < 60 * 10; i++)
+        {
+            Frame();
+            nearest = MathF.Min(nearest, ball.Position.X);
+        }
+
+        Assert.True(nearest > 6.4f, $"{layout}: the ball was pushed to x = {nearest:0.00}, into the ledge (its face at 6)");
+    }
+
     [Fact]
     public void ABallRidingTheLiftIsCarriedUpAndTheLiftStillComesDownWhenTheWayIsClear()
     {

@@ -43,6 +43,14 @@ public sealed class LevelContentTests
     }
 
     [Fact]
+    public void EveryHazardEnemyAndMechanismIsMetInSeveralShippedLevels()
+    {
+        var rare = LevelCoverage.Of(Shipped.Value).Where(u => u.Rare).ToList();
+        Assert.True(rare.Count == 0, "used in fewer than " + LevelCoverage.Enough + " levels:\n"
+            + string.Join("\n", rare.Select(u => u.Family + " " + u.Kind + ": " + (u.Levels.Count == 0 ? "none" : string.Join(" ", u.Levels)))));
+    }
+
+    [Fact]
     public void TheFirstFiveLevelsOfferEveryPickup()
     {
         var firstFive = Shipped.Value.Where(l => l.Source.Kind == LevelKind.Main && l.Source.Number <= 5).ToList();

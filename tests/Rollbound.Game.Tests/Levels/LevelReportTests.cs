@@ -42,6 +42,21 @@ public sealed class LevelReportTests
         Assert.StartsWith("7,meadow,", csv[1], StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void KindsCountLevelsNotCopiesAndListTheUnusedOnes()
+    {
+        // Two saws in one level are one level; the sea under clouds is water; an unused kind still shows, with no level.
+        var uses = LevelCoverage.Of([Generate("flat 30\nhazard saw dx=-20\nhazard saw dx=-10\nsea 8\nflat 10\ngate")]);
+
+        Assert.Equal(["7"], uses.Single(u => u.Family == "hazard" && u.Kind == "saw").Levels);
+        Assert.Equal(["7"], uses.Single(u => u.Kind == "water").Levels);
+        Assert.DoesNotContain(uses, u => u.Kind is "sea" or "flat" or "gate");
+        var trap = uses.Single(u => u.Family == "hazard" && u.Kind == "trap");
+        Assert.True(trap.Rare && trap.Levels.Count == 0);
+        Assert.Contains("trap 0! (none)", LevelCoverage.Text(uses, 1), StringComparison.Ordinal);
+        Assert.Contains("hazard,saw,1,7\n", LevelCoverage.Csv(uses), StringComparison.Ordinal);
+    }
+
     private static GeneratedLevel Generate(string body)
     {
         using var scratch = new ScratchContent();

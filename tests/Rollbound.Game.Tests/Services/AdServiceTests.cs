@@ -104,6 +104,52 @@ public sealed class AdServiceTests : GameTestBase
         Assert.Equal(1f, World.Time.TimeScale);
     }
 
+    [Theory]
+    [InlineData("video", false)]
+    [InlineData("video", true)]
+    [InlineData("interstitial", false)]
+    [InlineData("interstitial", true)]
+    [InlineData("appOpen", false)]
+    [InlineData("appOpen", true)]
+    public void TheBannerStepsAsideWhileAFullScreenAdIsUpAndComesBackAfter(string ad, bool askedDuringTheAd)
+    {
+        var overlays = Start().Overlays!;
+        if (!askedDuringTheAd)
+        {
+            overlays.SetBanner(true, () => { });
+            Assert.True(overlays.BannerShown);
+        }
+
+        switch (ad)
+        {
+            case "video": overlays.ShowVideo(2f, _ => { }); break;
+            case "interstitial": overlays.ShowInterstitial(0.5f, () => { }); break;
+            default: overlays.ShowAppOpen(() => { }); break;
+        }
+
+        Host.Step(1);
+        if (askedDuringTheAd)
+        {
+            // A screen that asks for its banner under the ad gets it once the ad is gone.
+            overlays.SetBanner(true, () => { });
+        }
+
+        Assert.False(overlays.BannerShown);
+        Seconds(1f);
+        Assert.False(overlays.BannerShown);
+        switch (ad)
+        {
+            case "video": Seconds(1.5f); break;
+            case "interstitial": Assert.True(World.Interface.Click("Interstitial/Close")); break;
+            default: Assert.True(World.Interface.Click("AppOpenAd/Continue")); break;
+        }
+
+        Host.Step(1);
+        Assert.True(overlays.BannerShown);
+        overlays.SetBanner(false, () => { });
+        Assert.False(overlays.BannerShown);
+    }
+
     [Fact]
     public void AnInterstitialClosesOnlyAfterItsWaitAndLoadsTheNextOne()
     {

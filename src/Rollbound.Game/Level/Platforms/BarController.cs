@@ -63,11 +63,35 @@ public sealed class BarController : Behaviour
     /// </summary>
     public void TurnBackIfLowering()
     {
-        if (rb is null || arrPoint2.Length < 2 || arrPoint2[_checkTarget].Y >= rb.Position.Y - LandedSlack)
+        if (rb is not null && arrPoint2.Length >= 2 && arrPoint2[_checkTarget].Y < rb.Position.Y - LandedSlack)
         {
-            return;
+            TurnBack();
         }
+    }
 
+    /// <summary>
+    /// Turns back while its way leads left: a guard zone off the platform's left end calls it when a ball
+    /// is caught between that end and the ledge it docks at, which swept the ball through the ledge's face.
+    /// </summary>
+    public void TurnBackIfHeadingLeft()
+    {
+        if (rb is not null && arrPoint2.Length >= 2 && arrPoint2[_checkTarget].X < rb.Position.X - LandedSlack)
+        {
+            TurnBack();
+        }
+    }
+
+    /// <summary>As <see cref="TurnBackIfHeadingLeft"/>, for the right end.</summary>
+    public void TurnBackIfHeadingRight()
+    {
+        if (rb is not null && arrPoint2.Length >= 2 && arrPoint2[_checkTarget].X > rb.Position.X + LandedSlack)
+        {
+            TurnBack();
+        }
+    }
+
+    private void TurnBack()
+    {
         var last = arrPoint2.Length - 1;
         if (_stateMove == StateMovement.circle)
         {

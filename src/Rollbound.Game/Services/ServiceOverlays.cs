@@ -19,6 +19,9 @@ public sealed class ServiceOverlays : Behaviour, IAdPresenter, Rollbound.Service
     /// <summary>Sort order of the overlay canvas: above the screens, the rewards and the loading screen.</summary>
     public const int SortOrder = 200;
 
+    /// <summary>Countdown texts kept once made: up to an hour, the longest ad the settings allow.</summary>
+    private static readonly string?[] CountdownTexts = new string?[3601];
+
     public RectTransform? rewardedAd;
     public RectTransform? confirm;
     public UiImage? ring;
@@ -371,13 +374,27 @@ public sealed class ServiceOverlays : Behaviour, IAdPresenter, Rollbound.Service
         if (whole != _shownSeconds && countdown is not null)
         {
             _shownSeconds = whole;
-            countdown.Text = whole.ToString(CultureInfo.InvariantCulture);
+            countdown.Text = SecondsText(whole);
         }
 
         if (_videoLeft <= 0f)
         {
             EndVideo(true);
         }
+    }
+
+    /// <summary>
+    /// A countdown's number as text, each made once: the counters change every second while an ad
+    /// is up, and the frames behind them allocate nothing.
+    /// </summary>
+    private static string SecondsText(int seconds)
+    {
+        if ((uint)seconds >= (uint)CountdownTexts.Length)
+        {
+            return seconds.ToString(CultureInfo.InvariantCulture);
+        }
+
+        return CountdownTexts[seconds] ??= seconds.ToString(CultureInfo.InvariantCulture);
     }
 
     private void TickInterstitial(float dt)
@@ -392,7 +409,7 @@ public sealed class ServiceOverlays : Behaviour, IAdPresenter, Rollbound.Service
             if (whole != _shownSeconds)
             {
                 _shownSeconds = whole;
-                interstitialCountdown.Text = whole.ToString(CultureInfo.InvariantCulture);
+                interstitialCountdown.Text = SecondsText(whole);
             }
         }
     }

@@ -5,7 +5,7 @@ using Rollbound.Game.Core.Bus;
 namespace Rollbound.Game.UI;
 
 /// <summary>
-/// The toast: a dark pill near the top that shows any text published on
+/// The toast: a dark pill that shows any text published on
 /// <see cref="RxManager.ActionNotice"/>, drops in, stays a moment and fades, on real time. A new
 /// message restarts it. It never takes a press.
 /// </summary>
@@ -15,6 +15,9 @@ public sealed class Notice : Behaviour
 
     /// <summary>The pill that moves and fades (layout).</summary>
     public CanvasGroup? body;
+
+    /// <summary>Where the pill rests once it has dropped in, from its anchor (layout).</summary>
+    public float restY = -210f;
 
     /// <summary>Real-time seconds the toast stays fully shown (layout).</summary>
     public float holdSeconds = 1.6f;
@@ -74,7 +77,7 @@ public sealed class Notice : Behaviour
         if (rt is not null)
         {
             var drop = (1f - Math.Min(1f, _age / FadeSeconds)) * 60f;
-            rt.AnchoredPosition = new System.Numerics.Vector2(0f, -210f + drop);
+            rt.AnchoredPosition = new System.Numerics.Vector2(0f, restY + drop);
         }
     }
 }

@@ -87,6 +87,46 @@ public sealed class ScreenFitTests : ScreenTestBase
         }
     }
 
+    [Theory]
+    [InlineData(540, 960, false)]
+    [InlineData(540, 960, true)]
+    [InlineData(540, 1200, false)]
+    [InlineData(1280, 720, false)]
+    [InlineData(1280, 720, true)]
+    [InlineData(768, 1024, true)]
+    public void TheToastHidesNoButtonCounterOrTitleOfTheHomeScreen(int width, int height, bool banner)
+    {
+        StartPlaying();
+        Rollbound.Game.Core.GameplayManager.LEVEL_TO_UNLOCK_CHRISTMAS_EVENT = 0;
+        World.Input.ScreenSize = new Vector2(width, height);
+        RxManager.openHomePanel.OnNext(true);
+        if (banner)
+        {
+            World.FindObject("Banner")!.SetActive(true);
+        }
+
+        Seconds(4f);
+        RxManager.ActionNotice.OnNext("Coming soon...");
+        Seconds(0.5f);
+        var toast = World.FindObject("Toast")!;
+        Assert.True(toast.GetComponent<CanvasGroup>()!.Alpha > 0.5f);
+        var pill = toast.GetComponent<RectTransform>()!.ScreenRect;
+        var home = Ui.homePanel!.Owner;
+        var covered = Parts(home).Concat(Named(home, "levelText", "MoneyBar", "LiveBar")).ToList();
+        Assert.Contains(covered, p => p.Owner.Name == "levelText");
+        foreach (var part in covered)
+        {
+            Assert.False(Overlap(pill, part.ScreenRect), "the toast hides " + Describe(part) + " at " + width + "x" + height);
+        }
+    }
+
+    private static IEnumerable<RectTransform> Named(SceneObject screen, params string[] names)
+    {
+        var all = new List<RectTransform>();
+        screen.GetComponentsInChildren(all);
+        return all.Where(r => names.Contains(r.Owner.Name) && r.Owner.ActiveInHierarchy);
+    }
+
     [Fact]
     public void EveryRewardButtonKeepsItsCaptionClearOfItsIcon()
     {

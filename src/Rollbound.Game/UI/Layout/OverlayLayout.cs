@@ -8,6 +8,8 @@ namespace Rollbound.Game.UI.Layout;
 /// <summary>What lies over every panel: the black fade and the toast. Both stay active so they listen from start-up.</summary>
 public static class OverlayLayout
 {
+    private const float ToastY = 4f;
+
     public static PanelBlack BuildFade(Transform canvas)
     {
         var root = Stretch(canvas, "PanelBlack");
@@ -25,13 +27,16 @@ public static class OverlayLayout
         var root = Stretch(canvas, "Notice");
         var group = root.Owner.AddComponent<CanvasGroup>();
         group.BlocksRaycasts = false;
-        var pill = Node(root.Transform, "Toast", Top, new Vector2(0f, -210f), new Vector2(940f, 150f));
+        // Over the lower half of the home ball, between the skin arrows and above the Try button: a
+        // message there hides no title, counter or button on any screen shape.
+        var pill = Node(root.Transform, "Toast", Center, new Vector2(0f, ToastY), new Vector2(640f, 120f));
         var pillGroup = pill.Owner.AddComponent<CanvasGroup>();
         pillGroup.Alpha = 0f;
-        Fill(pill, UiLook.Toast, 75f, hits: false);
-        var text = Text(pill.Transform, "textNotice", "", 46f, Center, Vector2.Zero, new Vector2(880f, 140f));
+        Fill(pill, UiLook.Toast, 60f, hits: false);
+        var text = Text(pill.Transform, "textNotice", "", 40f, Center, Vector2.Zero, new Vector2(590f, 112f));
         text.OutlineColor = Color.Clear;
         var notice = root.Owner.AddComponent<Notice>();
+        notice.restY = ToastY;
         notice.textNotice = text;
         notice.body = pillGroup;
         return notice;

@@ -49,7 +49,7 @@ public class ServiceReplayBenchmarks
         Rollbound.Game.Services.LocalServices? services = null;
         var result = ReplayRunner.Run(_track, root, observe: _ => services = World.Current!.FindFirst<Rollbound.Game.Services.LocalServices>());
         Console.WriteLine("// " + result + " (" + (result.Frame / 60.0).ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) + " s of play); ads "
-            + (services?.Ads.IsInitialized == true ? "up" : "silent") + ", analytics " + (services?.Analytics.CollectionEnabled == true ? "collecting" : "off"));
+            + (services?.Ads.IsInitialized == true ? "up" : "silent"));
         if (!result.Victory)
         {
             throw new InvalidOperationException(result.ToString());

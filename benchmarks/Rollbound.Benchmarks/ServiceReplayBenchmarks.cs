@@ -6,10 +6,11 @@ using Rollbound.Game.Replays;
 namespace Rollbound.Benchmarks;
 
 /// <summary>
-/// A whole level replayed headless with the services as tracks run them (nothing answers: no ads,
-/// no consent, no fetch) and with them answering: the ad network, its banner and videos loading, the
-/// app-open service, analytics collecting every event. Goals: at least 200× real time, and the run
-/// with services within 1.1× of the run without.
+/// A whole level replayed headless with the services as tracks run them (the ad network and the
+/// app-open service never answer; no consent, no fetch) and with them answering: the ad network up,
+/// its banner, interstitials and videos loading, the app-open service up. In both, analytics records
+/// every event (a run without a data folder writes no file). Goals: at least 200× real time, and
+/// the run with services within 1.1× of the run without.
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(launchCount: 1, warmupCount: 3, iterationCount: 10)]
@@ -45,8 +46,10 @@ public class ServiceReplayBenchmarks
             _track.Services = doc.RootElement.Clone();
         }
 
-        var result = ReplayRunner.Run(_track, root);
-        Console.WriteLine("// " + result + " (" + (result.Frame / 60.0).ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) + " s of play)");
+        Rollbound.Game.Services.LocalServices? services = null;
+        var result = ReplayRunner.Run(_track, root, observe: _ => services = World.Current!.FindFirst<Rollbound.Game.Services.LocalServices>());
+        Console.WriteLine("// " + result + " (" + (result.Frame / 60.0).ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) + " s of play); ads "
+            + (services?.Ads.IsInitialized == true ? "up" : "silent"));
         if (!result.Victory)
         {
             throw new InvalidOperationException(result.ToString());

@@ -42,6 +42,7 @@ public sealed class MobileNotificationManager : Behaviour
 
     private string _title = "Rollbound";
     private bool _away;
+    private bool _unfocused;
     private bool _toldNoTexts;
     private float _sinceCheck;
     private ServiceOverlays? _overlays;
@@ -140,9 +141,10 @@ public sealed class MobileNotificationManager : Behaviour
 
     protected override void OnApplicationPause(bool paused)
     {
-        // A full-screen ad pauses the application too; the player has not left the game.
+        // A full-screen ad pauses the application too; the player has not left the game. A player
+        // who leaves loses focus first, so leaving while an ad is up still schedules.
         _overlays ??= World.FindFirst<ServiceOverlays>();
-        if (paused && _overlays is { } shown && (shown.VideoShown || shown.InterstitialShown || shown.AppOpenShown))
+        if (paused && !_unfocused && _overlays is { } shown && (shown.VideoShown || shown.InterstitialShown || shown.AppOpenShown))
         {
             return;
         }
@@ -166,6 +168,7 @@ public sealed class MobileNotificationManager : Behaviour
     {
         // Back in front of the player: nothing should remind them of a game they are looking at,
         // and a service that was not up yet gets its channel now.
+        _unfocused = !hasFocus;
         if (!hasFocus || _manager is null)
         {
             return;

@@ -192,4 +192,22 @@ public sealed class NotificationTests
         run.World.ApplicationPause(true);
         Assert.Equal(14, run.Local.Scheduled.Count);
     }
+
+    [Fact]
+    public void LeavingTheGameWhileAnAdIsUpSchedulesAndComingBackWithdraws()
+    {
+        using var run = new Run(new DateTime(2026, 3, 10, 9, 0, 0), overlays: true);
+        run.Services.Overlays!.ShowInterstitial(0f, () => { });
+        run.Host.Step(2);
+        Assert.Empty(run.Local.Scheduled);
+
+        run.World.LeaveForeground();
+        Assert.Equal(14, run.Local.Scheduled.Count);
+        run.World.ReturnToForeground();
+        Assert.Empty(run.Local.Scheduled);
+
+        // Back under the ad, its close is no trip away either.
+        Assert.True(run.World.Interface.Click("Interstitial/Close"));
+        Assert.Empty(run.Local.Scheduled);
+    }
 }

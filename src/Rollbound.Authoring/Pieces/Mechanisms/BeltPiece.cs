@@ -43,8 +43,7 @@ internal sealed class BeltPiece : IPiece
 
         var centre = a + (run * 0.5f) + (Transform(new Vector2(0f, -Thickness * 0.5f), angle));
         var node = b.Place("Belt").At(centre).Layer(Layers.Ground).Rotation(angle);
-        MechanismKit.Declare(b, line, node);
-        b.Mechanisms[Name] = b.Mechanisms.GetValueOrDefault(Name) + 1;
+        MechanismKit.Counted(b, line, node);
         b.LastPlaced = a;
         node.Add("BoxCollider2D").Set("Size", new Vector2(length, Thickness)).Set("Friction", 0.8f);
         Shapes.Box(node, "RoundedBox", new Vector2(length, Thickness), "#FFFFFF", Shapes.Default, 1).Set("Style", "belt").Set("CornerRadius", Thickness * 0.5f);

@@ -42,8 +42,7 @@ internal sealed class BridgePiece : IPiece
         }
 
         var node = b.Place("Bridge").At(a + new Vector2(w * 0.5f, 0f));
-        MechanismKit.Declare(b, line, node);
-        b.Mechanisms[Name] = b.Mechanisms.GetValueOrDefault(Name) + 1;
+        MechanismKit.Counted(b, line, node);
         b.LastPlaced = a;
         // The zone is the bridge's own object, so the break removes the whole bridge with its planks.
         node.Layer(Layers.Trigger);

@@ -19,8 +19,7 @@ internal sealed class CarPiece : IPiece
         var x = b.Cursor.X + line.Option("dx", 0f);
         var ground = b.GroundY(x);
         var node = b.Place("Car").At(x, ground).Layer(Layers.Trigger);
-        MechanismKit.Declare(b, line, node);
-        b.Mechanisms[Name] = b.Mechanisms.GetValueOrDefault(Name) + 1;
+        MechanismKit.Counted(b, line, node);
         b.LastPlaced = new Vector2(x, ground);
         node.Add("BoxCollider2D").Set("IsTrigger", true).Set("Size", new Vector2(3.6f, 2f)).Set("Offset", new Vector2(0f, 1f));
         node.Add("BrokenCar")

@@ -32,8 +32,7 @@ internal sealed class CartPiece : IPiece
         var cartWidth = MathF.Max(1f, w - 0.4f);
         var centre = a + new Vector2(w * 0.5f, 0f);
         var node = b.Place("Cart").At(centre);
-        MechanismKit.Declare(b, line, node);
-        b.Mechanisms[Name] = b.Mechanisms.GetValueOrDefault(Name) + 1;
+        MechanismKit.Counted(b, line, node);
         b.LastPlaced = a;
 
         // The beam the ropes hang from, on a post at each side, drawn behind the path.

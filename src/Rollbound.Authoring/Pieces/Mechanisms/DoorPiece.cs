@@ -50,8 +50,7 @@ internal sealed class DoorPiece : IPiece
             throw line.Fail($"a door is 'door key' or 'door ball W', not '{kind}'");
         }
 
-        MechanismKit.Declare(b, line, node);
-        b.Mechanisms[Name] = b.Mechanisms.GetValueOrDefault(Name) + 1;
+        MechanismKit.Counted(b, line, node);
         b.LastPlaced = new Vector2(x, ground);
         b.Reserve(x - 2f, x + 2f);
     }

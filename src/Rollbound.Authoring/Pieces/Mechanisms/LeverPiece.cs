@@ -18,8 +18,7 @@ internal sealed class LeverPiece : IPiece
         var x = b.Cursor.X + line.Option("dx", 0f);
         var ground = b.GroundY(x);
         var node = b.Place("Lever").At(x, ground);
-        MechanismKit.Declare(b, line, node);
-        b.Mechanisms[Name] = b.Mechanisms.GetValueOrDefault(Name) + 1;
+        MechanismKit.Counted(b, line, node);
         b.LastPlaced = new Vector2(x, ground);
         Shapes.Box(node, "RoundedBox", new Vector2(1.1f, 0.3f), "#FFFFFF", Shapes.Object, 2, new Vector2(0f, 0.15f)).Set("Style", "steel").Set("CornerRadius", 0.1f);
 

@@ -34,8 +34,7 @@ internal sealed class LiftPiece : IPiece
 
         var centre = a + new Vector2((Width + 0.1f) * 0.5f, -Thickness * 0.5f);
         var node = b.Place("Lift").At(centre);
-        MechanismKit.Declare(b, line, node);
-        b.Mechanisms[Name] = b.Mechanisms.GetValueOrDefault(Name) + 1;
+        MechanismKit.Counted(b, line, node);
         b.LastPlaced = a;
         node.Child("Rest");
         node.Child("Bottom").At(0f, -Thickness * 0.5f);

@@ -25,9 +25,15 @@ internal static class MechanismKit
     public static SceneNode PlaceAt(LevelBuilder b, PieceLine line, string prefab, Vector2 at)
     {
         var node = b.PlacePrefab(Folder + prefab, prefab, at);
+        Counted(b, line, node);
+        return node;
+    }
+
+    /// <summary>Declares the node's id and counts the placement: what every mechanism does once its node stands, prefab copy or built by the piece.</summary>
+    public static void Counted(LevelBuilder b, PieceLine line, SceneNode node)
+    {
         Declare(b, line, node);
         b.Mechanisms[line.Name] = b.Mechanisms.GetValueOrDefault(line.Name) + 1;
-        return node;
     }
 
     public static void Declare(LevelBuilder b, PieceLine line, SceneNode node)

@@ -52,8 +52,7 @@ internal sealed class MoverPiece : IPiece
         }
 
         var node = b.Place("Mover").At(centre).Layer(Layers.Ground);
-        MechanismKit.Declare(b, line, node);
-        b.Mechanisms[Name] = b.Mechanisms.GetValueOrDefault(Name) + 1;
+        MechanismKit.Counted(b, line, node);
         b.LastPlaced = centre;
         node.Add("Rigidbody2D").Set("BodyType", "Kinematic");
         node.Add("BoxCollider2D").Set("Size", new Vector2(w, Thickness));

@@ -55,8 +55,7 @@ internal sealed class PropPiece : IPiece
                 throw line.Fail($"there is no prop '{kind}'; the props are log, rock, chain");
         }
 
-        MechanismKit.Declare(b, line, node);
-        b.Mechanisms[Name] = b.Mechanisms.GetValueOrDefault(Name) + 1;
+        MechanismKit.Counted(b, line, node);
         b.LastPlaced = new Vector2(x, ground);
     }
 }

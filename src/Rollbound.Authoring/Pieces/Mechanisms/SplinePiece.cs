@@ -52,8 +52,7 @@ internal sealed class SplinePiece : IPiece
         }
 
         var node = b.Place("Spline").At(centre);
-        MechanismKit.Declare(b, line, node);
-        b.Mechanisms[Name] = b.Mechanisms.GetValueOrDefault(Name) + 1;
+        MechanismKit.Counted(b, line, node);
         b.LastPlaced = centre;
         node.Add("SunnyBar")
             .Set("bezierS", new JsonObject { ["points"] = Values.Points(points), ["loop"] = loop })

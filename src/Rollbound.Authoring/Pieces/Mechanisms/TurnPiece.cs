@@ -17,8 +17,7 @@ internal sealed class TurnPiece : IPiece
         var x = b.Cursor.X + line.Option("dx", 0f);
         var hinge = new Vector2(x, b.GroundY(x) + line.Option("dy", 0f));
         var node = b.Place("Turn").At(hinge).Layer(Layers.Ground).Rotation(line.Option("angle", 90f));
-        MechanismKit.Declare(b, line, node);
-        b.Mechanisms[Name] = b.Mechanisms.GetValueOrDefault(Name) + 1;
+        MechanismKit.Counted(b, line, node);
         b.LastPlaced = hinge;
         node.Add("TriggerRotate").Set("angleRotate", line.Option("to", 0f)).Set("timeRotate", MechanismKit.Positive(line, "time", 1f));
 

@@ -18,8 +18,7 @@ internal sealed class WheelPiece : IPiece
         var x = b.Cursor.X + line.Option("dx", 0f);
         var ground = b.GroundY(x);
         var node = b.Place("Wheel").At(x, ground);
-        MechanismKit.Declare(b, line, node);
-        b.Mechanisms[Name] = b.Mechanisms.GetValueOrDefault(Name) + 1;
+        MechanismKit.Counted(b, line, node);
         b.LastPlaced = new Vector2(x, ground);
         MechanismKit.Post(node.Child("Post").At(0f, h), h, 0.3f);
         var wheel = node.Child("Rim").At(0f, h).Layer(Layers.Ground);

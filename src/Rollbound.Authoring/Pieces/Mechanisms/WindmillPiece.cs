@@ -18,8 +18,7 @@ internal sealed class WindmillPiece : IPiece
         var x = b.Cursor.X + line.Option("dx", 0f);
         var ground = b.GroundY(x);
         var node = b.Place("Windmill").At(x, ground);
-        MechanismKit.Declare(b, line, node);
-        b.Mechanisms[Name] = b.Mechanisms.GetValueOrDefault(Name) + 1;
+        MechanismKit.Counted(b, line, node);
         b.LastPlaced = new Vector2(x, ground);
         node.Add("Willmill");
         Shapes.Polygon(node, [new Vector2(-0.6f, 0f), new Vector2(0.6f, 0f), new Vector2(0.25f, h), new Vector2(-0.25f, h)], "#FFFFFF", Shapes.Background, 20).Set("Style", "steel");

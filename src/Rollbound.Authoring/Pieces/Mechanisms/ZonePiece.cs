@@ -23,8 +23,7 @@ internal sealed class ZonePiece : IPiece
 
         var x = b.Cursor.X + line.Option("dx", 0f);
         var node = b.Place("Zone").At(x, b.GroundY(x) + (h * 0.5f)).Layer(Layers.Trigger);
-        MechanismKit.Declare(b, line, node);
-        b.Mechanisms[Name] = b.Mechanisms.GetValueOrDefault(Name) + 1;
+        MechanismKit.Counted(b, line, node);
         b.LastPlaced = new Vector2(x, b.GroundY(x));
         node.Add("BoxCollider2D").Set("IsTrigger", true).Set("Size", new Vector2(w, h));
         var zone = node.Add("BoxTrigger").Set("tagTrigger", line.Option("tag", "Player")).Set("timeDelayFirstHit", delay);
